@@ -1,0 +1,15 @@
+using Zelvo.Bench;
+
+// Each benchmark prints one figure per line: "name: value unit".
+var which = args.Length > 0 ? args[0] : "engine";
+var benches = new Dictionary<string, Action<string[]>>
+{
+    ["engine"] = EngineBench.Run,
+};
+if (!benches.TryGetValue(which, out var run))
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'; choose one of: {string.Join(", ", benches.Keys)}");
+    return 2;
+}
+run(args.Skip(1).ToArray());
+return 0;

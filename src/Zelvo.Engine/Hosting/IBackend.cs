@@ -1,0 +1,48 @@
+namespace Zelvo.Engine;
+
+/// <summary>What the host needs from a platform: input, drawing, sound, window events. Everything Raylib lives behind it.</summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Called once before the first frame.</summary>
+    void Init(GameHost host);
+    /// <summary>The clock that paces frames.</summary>
+    IClock Clock { get; }
+    /// <summary>Fills the world's input for this frame and reports window events (focus, pause, close).</summary>
+    void PollInput(World world);
+    /// <summary>Draws the frame and plays sound.</summary>
+    void Render(World world);
+    /// <summary>True once the window asked to close.</summary>
+    bool CloseRequested { get; }
+    /// <summary>Saves the last drawn frame as PNG; false when the backend cannot.</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>No window, no sound, a manual clock stepped a fixed frame at a time, as fast as it can.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    readonly ManualClock _clock = new();
+    /// <summary>Seconds the manual clock advances per frame.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+    /// <inheritdoc/>
+    public IClock Clock => _clock;
+    /// <inheritdoc/>
+    public bool CloseRequested => false;
+    /// <inheritdoc/>
+    public void Init(GameHost host) { }
+    /// <inheritdoc/>
+    public void PollInput(World world)
+    {
+        _clock.Advance(FrameSeconds);
+        world.Input.BeginFrame();
+        foreach (var t in PendingTouches) world.Input.Add(t);
+        PendingTouches.Clear();
+    }
+    /// <summary>Touches to inject into the next frame (tests and the autopilot use the touch list directly).</summary>
+    public List<Touch> PendingTouches { get; } = new();
+    /// <inheritdoc/>
+    public void Render(World world) { }
+    /// <inheritdoc/>
+    public bool SaveScreenshot(string path) => false;
+    /// <inheritdoc/>
+    public void Dispose() { }
+}

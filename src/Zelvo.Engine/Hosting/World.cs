@@ -1,0 +1,439 @@
+using System.Collections.Concurrent;
+
+namespace Zelvo.Engine;
+
+/// <summary>Engine work that runs at a fixed moment of every frame (tweens, UI events, callbacks).</summary>
+public interface IFrameTicker
+{
+    /// <summary>Called once a frame.</summary>
+    void Tick(World world);
+}
+
+/// <summary>Physics that advances by a checked step length and owns no clock.</summary>
+public interface IFixedStepper
+{
+    /// <summary>Advances by dt seconds of game time.</summary>
+    void Step(float dt);
+}
+
+/// <summary>
+/// One engine world: scenes, objects, behaviours, clock, random source, stored settings, resources and singletons.
+/// Tests make one each, so they can run in parallel; the game makes one per process.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] static World? _current;
+
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<object> _destroyQueue = new();
+    readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
+    readonly ConcurrentQueue<Action> _mainThread = new();
+    readonly List<LogEntry> _logTail = new();
+    int _nextId;
+    bool _inFrame;
+    bool _needsCompact;
+    string? _pendingScene;
+    SceneLoad? _pendingLoad;
+
+    /// <summary>Creates a world and makes it current on this thread.</summary>
+    public World(ISettingsStore? settings = null, int? seed = null, string? contentRoot = null)
+    {
+        Random = seed.HasValue ? new GameRandom(seed.Value) : new GameRandom();
+        Settings = settings ?? new MemorySettingsStore();
+        Routines = new RoutineRunner(this);
+        Resources = new ResourceManager(this, contentRoot ?? ContentLocator.Find());
+        SurvivorScene = new Scene("DontDestroyOnLoad");
+        ActiveScene = new Scene("Empty");
+        MakeCurrent();
+    }
+
+    /// <summary>The world of this thread, or none.</summary>
+    public static World? Current => _current;
+    /// <summary>The world of this thread; throws when there is none.</summary>
+    public static World CurrentOrThrow => _current ?? throw new InvalidOperationException("no engine world on this thread");
+
+    /// <summary>Makes this the world static helpers use on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Frame timing.</summary>
+    public TimeState Time { get; } = new();
+    /// <summary>The random source.</summary>
+    public GameRandom Random { get; }
+    /// <summary>The stored settings.</summary>
+    public ISettingsStore Settings { get; set; }
+    /// <summary>Routines of all behaviours.</summary>
+    public RoutineRunner Routines { get; }
+    /// <summary>Resources by path.</summary>
+    public ResourceManager Resources { get; }
+    /// <summary>Touches of the current frame.</summary>
+    public TouchInput Input { get; } = new();
+    /// <summary>The scene that holds survivors of scene loads.</summary>
+    public Scene SurvivorScene { get; }
+    /// <summary>The loaded scene.</summary>
+    public Scene ActiveScene { get; private set; }
+    /// <summary>Singleton instances by type.</summary>
+    public Dictionary<Type, object> Singletons { get; } = new();
+    /// <summary>Free per-world storage for engine modules (keyed by the module's type).</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+    /// <summary>Run right after input is polled, before physics (pointer events, queued callbacks).</summary>
+    public List<IFrameTicker> EarlyTickers { get; } = new();
+    /// <summary>Run after the frame step and routines (tweens).</summary>
+    public List<IFrameTicker> LateTickers { get; } = new();
+    /// <summary>Stepped after behaviours' physics step, in order.</summary>
+    public List<IFixedStepper> FixedSteppers { get; } = new();
+    /// <summary>Called on each scene's new "Canvas" root so the UI layer can set it up.</summary>
+    public Action<SceneObject>? CanvasInit { get; set; }
+    /// <summary>Raised after a scene replaced the previous one.</summary>
+    public event Action<Scene>? SceneLoaded;
+    /// <summary>Set by the quit request.</summary>
+    public bool QuitRequested { get; set; }
+    /// <summary>Data folder of this world (logs, settings, analytics), if any.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>Recent log entries of this world, for tests.</summary>
+    public IReadOnlyList<LogEntry> LogTail { get { lock (_logTail) return _logTail.ToArray(); } }
+
+    internal void OnLogged(LogEntry e)
+    {
+        lock (_logTail)
+        {
+            if (_logTail.Count > 2000) _logTail.RemoveRange(0, 1000);
+            _logTail.Add(e);
+        }
+    }
+
+    /// <summary>True when some log entry of this world contains the text.</summary>
+    public bool Logged(string text) { lock (_logTail) return _logTail.Exists(e => e.Message.Contains(text)); }
+
+    /// <summary>Gets or creates a per-world module.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!Services.TryGetValue(typeof(T), out var s)) Services[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
+    internal int NextObjectId() => ++_nextId;
+
+    /// <summary>Queues work for the main thread at the start of the next frame (thread-safe).</summary>
+    public void Post(Action a) => _mainThread.Enqueue(a);
+
+    // ---------------- behaviours ----------------
+
+    internal void Register(Behaviour b) => _behaviours.Add(b);
+    internal void Unregister(Behaviour b) => _needsCompact = true;
+    internal void QueueStart(Behaviour b) { b.StartQueued = true; _startQueue.Add(b); }
+
+    /// <summary>Behaviours alive now.</summary>
+    public int BehaviourCount => _behaviours.Count(b => !b.IsDestroyed);
+
+    /// <summary>Runs a moment, logging instead of letting an exception reach the loop.</summary>
+    internal void Safe(Behaviour b, string moment, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
+    }
+
+    void RunPendingStarts()
+    {
+        for (int guard = 0; guard < 16 && _startQueue.Count > 0; guard++)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.isActiveAndEnabled) continue; // queued again on the next enable
+                b.Started = true;
+                Safe(b, "Start", b.Start);
+            }
+        }
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>
+    /// One frame: queued callbacks, early tickers, due physics steps (behaviours then steppers), frame steps,
+    /// routines, late tickers, late steps, end-of-frame destruction, then a pending scene load.
+    /// </summary>
+    public void RunFrame(float realDeltaTime)
+    {
+        MakeCurrent();
+        var t = Time;
+        if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0) realDeltaTime = 0;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = MathF.Min(realDeltaTime, t.MaxDeltaTime);
+        t.DeltaTime = t.UnscaledDeltaTime * t.TimeScale;
+        t.UnscaledTime += t.UnscaledDeltaTime;
+        t.GameTime += t.DeltaTime;
+        _inFrame = true;
+        try
+        {
+            while (_mainThread.TryDequeue(out var a))
+            {
+                try { a(); } catch (Exception ex) { Log.Exception("main-thread callback", ex); }
+            }
+            foreach (var tk in EarlyTickers.ToArray()) SafeTick(tk);
+            RunPendingStarts();
+
+            t.FixedAccumulator += t.DeltaTime;
+            int steps = 0;
+            while (t.FixedAccumulator >= t.FixedDeltaTime - 1e-7 && steps < t.MaxFixedStepsPerFrame)
+            {
+                FixedStep();
+                t.FixedAccumulator -= t.FixedDeltaTime;
+                steps++;
+            }
+            if (steps == t.MaxFixedStepsPerFrame && t.FixedAccumulator > t.FixedDeltaTime) t.FixedAccumulator = t.FixedDeltaTime;
+            t.FixedAlpha = (float)Math.Clamp(t.FixedAccumulator / t.FixedDeltaTime, 0, 1);
+
+            RunPendingStarts();
+            ForEachActive(static b => b.Update(), "Update");
+            Routines.Tick();
+            foreach (var tk in LateTickers.ToArray()) SafeTick(tk);
+            ForEachActive(static b => b.LateUpdate(), "LateUpdate");
+            FlushDestroyQueue();
+        }
+        finally { _inFrame = false; }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene; var load = _pendingLoad;
+            _pendingScene = null; _pendingLoad = null;
+            ReplaceScene(name);
+            load?.Complete();
+        }
+        else if (_pendingLoad == null) { }
+        AdvanceAsyncLoads();
+        if (_needsCompact) { _behaviours.RemoveAll(b => b.IsDestroyed); _needsCompact = false; }
+    }
+
+    void SafeTick(IFrameTicker tk)
+    {
+        try { tk.Tick(this); } catch (Exception ex) { Log.Exception($"ticker {tk.GetType().Name}", ex); }
+    }
+
+    /// <summary>One physics step: behaviours' physics step, then every stepper.</summary>
+    void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            ForEachActive(static b => b.FixedUpdate(), "FixedUpdate");
+            foreach (var s in FixedSteppers.ToArray())
+            {
+                try { s.Step(Time.FixedDeltaTime); } catch (Exception ex) { Log.Exception($"physics {s.GetType().Name}", ex); }
+            }
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    void ForEachActive(Action<Behaviour> call, string moment)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started || !b.isActiveAndEnabled || b.IsDestroyed) continue;
+            try { call(b); }
+            catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
+        }
+    }
+
+    /// <summary>Sends the application paused moment to every behaviour.</summary>
+    public void SendPause(bool paused) => ForAll(b => b.OnApplicationPause(paused), "OnApplicationPause");
+    /// <summary>Sends the focus moment to every behaviour.</summary>
+    public void SendFocus(bool focused) => ForAll(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+    /// <summary>Sends the quitting moment to every behaviour.</summary>
+    public void SendQuit() => ForAll(b => b.OnApplicationQuit(), "OnApplicationQuit");
+
+    void ForAll(Action<Behaviour> call, string moment)
+    {
+        MakeCurrent();
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            try { call(b); } catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
+        }
+    }
+
+    // ---------------- destruction ----------------
+
+    internal void QueueDestroy(object target)
+    {
+        if (target is SceneObject o) o.PendingDestroy = true;
+        if (!_inFrame) { DestroyTarget(target); return; }
+        _destroyQueue.Add(target);
+    }
+
+    void FlushDestroyQueue()
+    {
+        for (int guard = 0; guard < 8 && _destroyQueue.Count > 0; guard++)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var t in batch) DestroyTarget(t);
+        }
+    }
+
+    void DestroyTarget(object t)
+    {
+        if (t is SceneObject o) DestroyNow(o);
+        else if (t is Behaviour b && !b.IsDestroyed) { b.RunDestroy(); b.gameObject.RemoveBehaviour(b); }
+    }
+
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.PendingDestroy = true;
+        RunDestroyMoments(o);
+        o.Transform.DetachForDestroy();
+        o.Scene?.RemoveRoot(o);
+        MarkTree(o);
+        static void MarkTree(SceneObject x)
+        {
+            x.MarkDestroyed();
+            foreach (var c in x.Transform.Children) MarkTree(c.GameObject);
+        }
+    }
+
+    void RunDestroyMoments(SceneObject o)
+    {
+        foreach (var b in o.Behaviours.ToArray()) b.RunDestroy();
+        foreach (var c in o.Transform.Children.ToArray()) RunDestroyMoments(c.GameObject);
+    }
+
+    // ---------------- finding ----------------
+
+    /// <summary>Loaded scenes: the active one, then the survivors.</summary>
+    public IEnumerable<Scene> LoadedScenes { get { yield return ActiveScene; yield return SurvivorScene; } }
+
+    /// <summary>First active object matching, depth first through the loaded scenes.</summary>
+    public SceneObject? Find(Func<SceneObject, bool> match)
+    {
+        foreach (var s in LoadedScenes)
+            foreach (var r in s.Roots.ToArray())
+            {
+                var f = FindIn(r, match);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
+    {
+        if (!o.ActiveInHierarchy || o.PendingDestroy) return null;
+        if (match(o)) return o;
+        foreach (var c in o.Transform.Children)
+        {
+            var f = FindIn(c.GameObject, match);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects matching.</summary>
+    public List<SceneObject> FindAll(Func<SceneObject, bool> match)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in LoadedScenes)
+            foreach (var r in s.Roots.ToArray()) Collect(r);
+        return list;
+        void Collect(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy || o.PendingDestroy) return;
+            if (match(o)) list.Add(o);
+            foreach (var c in o.Transform.Children) Collect(c.GameObject);
+        }
+    }
+
+    /// <summary>First active behaviour of type T in the loaded scenes.</summary>
+    public T? FindBehaviour<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy && !b.gameObject.PendingDestroy) return t;
+        return null;
+    }
+
+    /// <summary>All active behaviours of type T.</summary>
+    public List<T> FindBehaviours<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy) list.Add(t);
+        return list;
+    }
+
+    // ---------------- scenes ----------------
+
+    /// <summary>Registers a scene by name; the builder fills the fresh scene.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
+    /// <summary>True when a scene of that name is registered.</summary>
+    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene: at once outside a frame, at the end of the frame inside one.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); return false; }
+        if (_inFrame) { _pendingScene = name; _pendingLoad = null; return true; }
+        ReplaceScene(name);
+        return true;
+    }
+
+    readonly List<SceneLoad> _asyncLoads = new();
+
+    /// <summary>Loads a scene in the background: progress rises over a few frames, then it replaces the current one.</summary>
+    public SceneLoad? LoadSceneAsync(string name, int frames = 12)
+    {
+        if (!_sceneBuilders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); return null; }
+        var load = new SceneLoad(name) { FramesLeft = Math.Max(1, frames) };
+        _asyncLoads.Add(load);
+        return load;
+    }
+
+    void AdvanceAsyncLoads()
+    {
+        if (_asyncLoads.Count == 0) return;
+        var load = _asyncLoads[0];
+        load.FramesLeft--;
+        load.Progress = MathF.Min(0.9f, load.Progress + 0.9f / Math.Max(1, load.FramesLeft + 1));
+        if (load.FramesLeft <= 0)
+        {
+            _asyncLoads.RemoveAt(0);
+            ReplaceScene(load.Name);
+            load.Complete();
+        }
+    }
+
+    void ReplaceScene(string name)
+    {
+        MakeCurrent();
+        var old = ActiveScene;
+        foreach (var r in old.Roots.ToArray()) DestroyNow(r);
+        old.IsLoaded = false;
+        _startQueue.RemoveAll(b => b.IsDestroyed);
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        try { _sceneBuilders[name](scene); }
+        catch (Exception ex) { Log.Exception($"building scene '{name}'", ex); }
+        var canvas = scene.Canvas;
+        if (canvas == null)
+        {
+            canvas = new SceneObject("Canvas", this) { IsUi = true };
+            canvas.Transform.SetAsFirstSibling();
+        }
+        canvas.IsUi = true;
+        CanvasInit?.Invoke(canvas);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        Log.Info($"Scene loaded: {name}");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Destroys everything, survivors included.</summary>
+    public void Dispose()
+    {
+        foreach (var s in new[] { ActiveScene, SurvivorScene })
+            foreach (var r in s.Roots.ToArray()) DestroyNow(r);
+        Settings.Dispose();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,98 @@
+namespace Zelvo.Engine;
+
+/// <summary>Log severity.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One log record as seen by sinks and tests.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);
+
+/// <summary>The engine's log: console, a size-capped file in the data folder, and an in-memory tail for tests.</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter? _file;
+    static string? _filePath;
+    static long _written;
+
+    /// <summary>Bytes after which zelvo.log is rotated to zelvo.log.1.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
+    /// <summary>Echo to the console (off in tests to keep output readable).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Raised for every entry, on the calling thread.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    /// <summary>Opens (appends to) zelvo.log in the given folder.</summary>
+    public static void OpenFile(string dataDir)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            Directory.CreateDirectory(dataDir);
+            _filePath = Path.Combine(dataDir, "zelvo.log");
+            OpenWriter();
+        }
+    }
+
+    static void OpenWriter()
+    {
+        var fs = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _written = fs.Length;
+        _file = new StreamWriter(fs) { AutoFlush = true };
+    }
+
+    /// <summary>Closes the log file.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Information.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Warning.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Error.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>Error with the exception's text.</summary>
+    public static void Exception(string context, Exception ex) => Write(LogLevel.Error, context + ": " + ex);
+
+    /// <summary>Writes one entry to every sink.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTime.Now);
+        World.Current?.OnLogged(entry);
+        Logged?.Invoke(entry);
+        string tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
+        string line = $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
+        lock (Gate)
+        {
+            if (ToConsole)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            }
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                    _written += line.Length + 1;
+                    if (_written > MaxFileBytes) Rotate();
+                }
+                catch (IOException) { /* a full disk must not stop the game */ }
+            }
+        }
+    }
+
+    static void Rotate()
+    {
+        _file!.Dispose();
+        string old = _filePath + ".1";
+        File.Move(_filePath!, old, overwrite: true);
+        OpenWriter();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Zelvo;
+
+/// <summary>Choices from the command line that the game needs at start.</summary>
+public sealed class BootOptions
+{
+    public string? Language;
+    public string? Scene;
+}
+
+/// <summary>Registers the game's scenes and resources in a world and loads the first scene.</summary>
+public static class Boot
+{
+    public const string GameScene = "Zelvo_GameScene";
+
+    public static void Install(World world, BootOptions options)
+    {
+        world.MakeCurrent();
+        world.RegisterScene(GameScene, _ => { });
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+    }
+}

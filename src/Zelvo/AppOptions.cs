@@ -1,0 +1,74 @@
+namespace Zelvo.App;
+
+/// <summary>The command line.</summary>
+public sealed class AppOptions
+{
+    public string? DataDir;
+    public bool Headless;
+    public int? Frames;
+    public int? Seed;
+    public string? Lang;
+    public string? Screenshot;
+    public bool Hidden;
+    public string? Scene;
+
+    public const string Usage = """
+        Usage: Zelvo [options]
+          --data-dir DIR     folder for settings, logs and analytics (default: the user's application data folder)
+          --headless         no window and no sound; a manual clock, as fast as it can
+          --frames N         quit after N frames (exit code 0)
+          --seed N           seed of the random source
+          --lang zh|en       interface language
+          --screenshot FILE  with --frames: save the last frame as PNG
+          --hidden           open the window hidden (it still renders under a virtual screen)
+          --scene NAME       start in a development scene (Showcase, JellyLab)
+          --help             this text
+        """;
+
+    /// <summary>Parses; on error returns none with the reason.</summary>
+    public static AppOptions? Parse(string[] args, out string error)
+    {
+        var o = new AppOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--hidden": o.Hidden = true; break;
+                case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return null; } break;
+                case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return null; } break;
+                case "--scene": o.Scene = Next(); if (o.Scene == null) { error = "--scene needs a name"; return null; } break;
+                case "--lang":
+                    o.Lang = Next();
+                    if (o.Lang is not ("zh" or "en")) { error = "--lang takes zh or en"; return null; }
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var f) || f < 0) { error = "--frames needs a whole number of frames"; return null; }
+                    o.Frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out var s)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = s; break;
+                case "--help" or "-h": error = ""; return null;
+                default: error = $"unknown option '{a}'"; return null;
+            }
+        }
+        if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        return o;
+    }
+
+    /// <summary>The data folder: the option, or the user's application data folder.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(baseDir, "Zelvo");
+    }
+}
