@@ -1,0 +1,23 @@
+namespace Zelvo;
+
+/// <summary>
+/// The economy's links to services of other parts (clock, sound, vibration, analytics), per world.
+/// Defaults are the plain desktop forms; tests replace them (a fixed clock, recorded analytics).
+/// </summary>
+public sealed class EconomyPorts
+{
+    static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+    /// <summary>Local wall-clock milliseconds since 1970, without time-zone conversion.</summary>
+    public Func<long> now = () => (long)Math.Round((DateTime.Now - Epoch).TotalMilliseconds, MidpointRounding.ToEven);
+    public Action<string> playEffect = _ => { };
+    public Action vibrateShort = () => { };
+    public Action vibrateLong = () => { };
+    public Action<string, Dictionary<string, string>, bool> trackEvent = (_, _, _) => { };
+
+    /// <summary>The ports of the current world.</summary>
+    public static EconomyPorts Current => World.CurrentOrThrow.Service<EconomyPorts>();
+
+    /// <summary>Day number of a local-time millisecond count, in 32-bit float as stored day numbers were made.</summary>
+    public static int DayOf(long ts) => (int)MathF.Floor((float)ts / 86400000f);
+}
