@@ -15,6 +15,17 @@ public sealed class EconomyPorts
     public Action vibrateLong = () => { };
     public Action<string, Dictionary<string, string>, bool> trackEvent = (_, _, _) => { };
 
+    // the popup scheduler, until it exists: nothing to show
+    public Action checkAutoPopup = () => { };
+    public Action addResultCount = () => { };
+    public Func<Action<bool>, bool> tryShowPassPopup = _ => false;
+
+    public Func<bool> launchAppReview = () => false;
+    public Action registerNotification = () => { };
+    public Func<string, string> localize = term => term;
+    /// <summary>The one-button notice; without one the OK action runs at once.</summary>
+    public Action<string, Action> noticeYes = (text, ok) => { Log.Info("Notice: " + text); ok(); };
+
     /// <summary>The ports of the current world.</summary>
     public static EconomyPorts Current => World.CurrentOrThrow.Service<EconomyPorts>();
 
