@@ -20,6 +20,13 @@ public sealed class EconomyPorts
     public Action addResultCount = () => { };
     public Func<Action<bool>, bool> tryShowPassPopup = _ => false;
 
+    // the ad manager, until it exists: no video is ever ready
+    public Func<bool> isRewardVideoReady = () => false;
+    public Action<string> showRewardVideoAd = _ => { };
+    public Action<IAdListener> setAdListener = _ => { };
+    /// <summary>The plain reward dialog (atlas, sprite, text, close callback); without one it closes at once.</summary>
+    public Action<string, string?, string, Action<bool>> popupItem = (_, _, _, onClose) => onClose(false);
+
     public Func<bool> launchAppReview = () => false;
     public Action registerNotification = () => { };
     public Func<string, string> localize = term => term;
