@@ -15,7 +15,11 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
-        world.RegisterScene(GameScene, _ => { });
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+        UiSystem.Install(world);
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
+        FrameScenes.Register(world);
+        FrameTemplates.Register(world);
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }
