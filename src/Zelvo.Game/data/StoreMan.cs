@@ -14,18 +14,18 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     static EconomyPorts Ports => EconomyPorts.Current;
     static PlayerMan Player => PlayerMan.Instance;
 
-    public void Init() => Ports.setAdListener(this);
+    public void Init() => AdsManager.Instance.SetAdListener(this);
 
     /// <summary>Shows a rewarded video; resultAction hears once: true only when the video paid out.</summary>
     public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
     {
         rewardVideoName = rewardName;
-        if (Ports.isRewardVideoReady())
+        if (AdsManager.Instance.IsRewardVideoReady())
         {
             // a caller replaced by a newer request hears false rather than waiting for ever
             AnswerOnce(false);
             watchAdsAction = resultAction;
-            Ports.showRewardVideoAd(gameObject.Name);
+            AdsManager.Instance.ShowRewardVideoAd(gameObject.Name);
             return;
         }
         resultAction?.Invoke(false);
@@ -69,8 +69,8 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     public void OnRewardedVideoRewarded()
     {
         var args = new Dictionary<string, string> { ["name"] = rewardVideoName, ["game"] = AppConstant.CurrentGameName };
-        Ports.trackEvent("WatchRVSource", args, false);
-        Ports.trackEvent("WatchRVSource", args, true);
+        AnalyseManager.Instance.TrackEvent("WatchRVSource", args, false);
+        AnalyseManager.Instance.TrackEvent("WatchRVSource", args, true);
         Player.AddRewardedAdCount();
         if (watchAdsAction != null)
         {
@@ -91,7 +91,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     {
         Player.SetClaimedSkin(skinCfg.id);
         Player.SetCurrentSkinId(skinCfg.id);
-        Ports.trackEvent("ClaimSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
+        AnalyseManager.Instance.TrackEvent("ClaimSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
     }
 
     /// <summary>
