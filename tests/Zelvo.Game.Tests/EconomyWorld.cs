@@ -14,6 +14,10 @@ public sealed class EconomyWorld : IDisposable
         F = new Fixture(desktopSettingsJson);
         World.Random.Seed(seed);
         Now = Jan1st2024;
+        EconomyBoot.InstallWorld(World);
+        // a scene with its "Canvas", where dialogs go
+        World.RegisterScene("Zelvo_GameScene", _ => { });
+        World.LoadScene("Zelvo_GameScene");
     }
 
     public GameHost Host => F.Host;

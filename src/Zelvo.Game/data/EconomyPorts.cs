@@ -11,11 +11,21 @@ public sealed class EconomyPorts
     public Action addResultCount = () => { };
     public Func<Action<bool>, bool> tryShowPassPopup = _ => false;
 
-    public Func<string, string> localize = term => term;
+    /// <summary>Term to text; until the localisation table exists, the economy's own texts in the chosen language.</summary>
+    public Func<string, string> localize = EconomyTexts.Get;
     /// <summary>The one-button notice; without one the OK action runs at once.</summary>
     public Action<string, Action> noticeYes = (text, ok) => { Log.Info("Notice: " + text); ok(); };
-    /// <summary>The plain reward dialog (atlas, sprite, text, close callback); without one it closes at once.</summary>
-    public Action<string, string?, string, Action<bool>> popupItem = (_, _, _, onClose) => onClose(false);
+
+    // the dialog stack, until it exists: a dialog is the canvas's last child, closed by destroying it
+    public Action<SceneObject> popupDialog = dlg =>
+    {
+        var canvas = SceneObject.Find("Canvas");
+        if (canvas != null) dlg.Transform.SetParent(canvas.Transform, false);
+        dlg.Transform.SetAsLastSibling();
+        dlg.Transform.AnchoredPosition = Vector2.Zero;
+        dlg.Transform.LocalScale = Vector3.One;
+    };
+    public Action<SceneObject> closeDialog = SceneObject.DestroyImmediate;
 
     /// <summary>The ports of the current world.</summary>
     public static EconomyPorts Current => World.CurrentOrThrow.Service<EconomyPorts>();

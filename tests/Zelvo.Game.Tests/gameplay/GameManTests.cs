@@ -22,6 +22,7 @@ public class GameManTests
             W.World.RegisterScene("Zelvo_GameScene", _ => Scenes.Add("Zelvo_GameScene"));
             var ports = W.World.Service<EconomyPorts>();
             ports.noticeYes = (text, ok) => { Notices.Add(text); ok(); };
+            ports.localize = term => term;
             ports.addResultCount = () => ResultCounts++;
         }
 
