@@ -20,6 +20,8 @@ public static class Boot
         UiSystem.Install(world);
         world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
         if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
+        EconomyBoot.Install(world, options.Language);
+        ScreensBoot.Install(world);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);

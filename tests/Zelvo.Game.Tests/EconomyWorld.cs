@@ -1,31 +1,47 @@
-using Zelvo.Engine;
+using System.Text.Json.Nodes;
 
 namespace Zelvo.Game.Tests;
 
-/// <summary>A headless world for economy tests: the title's prefix, a settable clock and recorded sounds and analytics.</summary>
+/// <summary>The frame's headless fixture with the economy's helpers: a clock in milliseconds, the sounds and analytics sent.</summary>
 public sealed class EconomyWorld : IDisposable
 {
-    public const long Jan1st2024 = 1704067200000;
+    public static readonly long Jan1st2024 = Utils.GetTotalMillionSeconds(new DateTime(2024, 1, 1));
 
-    public GameHost Host { get; }
-    public World World => Host.World;
-    public long Now = Jan1st2024;
-    public readonly List<string> Sounds = new();
-    public readonly List<(string name, Dictionary<string, string> args, bool ignorePrefix)> Events = new();
+    public readonly Fixture F;
 
-    public EconomyWorld(int seed = 1)
+    public EconomyWorld(int seed = 1, string? desktopSettingsJson = null)
     {
-        Log.ToConsole = false;
-        AppConstant.GamePrefix = "Zelvo/";
-        Host = GameHost.Headless(seed);
-        World.MakeCurrent();
-        var ports = World.Service<EconomyPorts>();
-        ports.now = () => Now;
-        ports.playEffect = s => Sounds.Add(s);
-        ports.trackEvent = (n, a, i) => Events.Add((n, a, i));
+        F = new Fixture(desktopSettingsJson);
+        World.Random.Seed(seed);
+        Now = Jan1st2024;
+        EconomyBoot.InstallWorld(World);
+        // a scene with its "Canvas", where dialogs go
+        World.RegisterScene("Zelvo_GameScene", _ => { });
+        World.LoadScene("Zelvo_GameScene");
     }
 
+    public GameHost Host => F.Host;
+    public World World => F.Host.World;
     public ISettingsStore Settings => World.Settings;
+
+    /// <summary>Local-time milliseconds of the world's wall clock.</summary>
+    public long Now
+    {
+        get => Utils.GetTotalMillionSeconds(F.Clock);
+        set => F.Clock = Utils.startTime.AddMilliseconds(value);
+    }
+
+    public List<string> Sounds => AudioPlayer.Instance.effects.Select(e => e.gameObject.Name.Replace(AudioPlayer.AUDIO_PREFIX, "")).ToList();
+
+    /// <summary>Analytics sent: the name without the title prefix, its parameters, and whether it went family-wide.</summary>
+    public List<(string name, Dictionary<string, string> args, bool ignorePrefix)> Events => F.Sdk.Analytics.Lines.Select(l =>
+    {
+        var o = JsonNode.Parse(l)!;
+        string name = (string)o["name"]!;
+        bool titled = name.StartsWith(AppConstant.ScenePrefix);
+        var args = o["params"]!.AsObject().ToDictionary(kv => kv.Key, kv => (string)kv.Value!);
+        return (titled ? name[AppConstant.ScenePrefix.Length..] : name, args, !titled);
+    }).ToList();
 
     public PlayerMan LoadedPlayer(string? stored = null)
     {
@@ -35,6 +51,15 @@ public sealed class EconomyWorld : IDisposable
         return pm;
     }
 
+    /// <summary>The native callback receiver and reward granting as the ad listener, as start-up leaves them.</summary>
+    public StoreMan ListeningStore()
+    {
+        new SceneObject(DesktopSdk.CallbackObject).AddBehaviour<NativeCallBack>();
+        var store = StoreMan.Instance;
+        store.Init();
+        return store;
+    }
+
     public ConfigMan LoadedTables()
     {
         var cm = ConfigMan.Instance;
@@ -42,5 +67,5 @@ public sealed class EconomyWorld : IDisposable
         return cm;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => F.Dispose();
 }

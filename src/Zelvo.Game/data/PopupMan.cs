@@ -30,7 +30,7 @@ public class PopupMan : SceneSingleton<PopupMan>
     public bool CheckExpiredSkin()
     {
         bool opened = false;
-        long now = EconomyPorts.Current.now();
+        long now = Utils.GetCurrentTime();
         // a snapshot: the close handlers change the map
         foreach (var (id, expiry) in Player.player.skinTimeMap!.ToList())
         {

@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Data;
 
 public class ConfigTablesTests
@@ -135,5 +133,23 @@ public class ConfigTablesTests
         };
         Assert.Equal((type, image), (item.type, item.image));
         if (source is BoxConfig) Assert.Null(item.skinConfig); // box skins are granted by ClaimBoxReward
+    }
+}
+
+public class ServerCfgTests
+{
+    [Theory]
+    [InlineData(true, "{\"interval\":45,\"resultStep\":2}", 45000)]
+    [InlineData(true, "{\"interval\":0}", 30000)]
+    [InlineData(true, "{\"interval\":-5}", 30000)]
+    [InlineData(true, "{\"interval\":", 30000)]
+    [InlineData(false, "{\"interval\":45}", 30000)]
+    public void ServerAnswer_OnlyAPositiveIntervalChangesTheAdInterval(bool ok, string text, int expected)
+    {
+        using var w = new EconomyWorld();
+        AdsManager.Instance.Init(30);
+        ConfigMan.Instance.OnServerCfg(ok, text);
+        Assert.All(AdsManager.Instance.adPlaceMap.Values, p => Assert.Equal(expected, p.interval));
+        Assert.True(w.World.Logged("Server Response:" + text));
     }
 }

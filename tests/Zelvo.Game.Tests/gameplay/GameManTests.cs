@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Gameplay;
 
 public class GameManTests
@@ -12,7 +10,8 @@ public class GameManTests
         public readonly ConfigMan Cm;
         public readonly List<string> Scenes = new();
         public readonly List<string> Notices = new();
-        public int Reviews, Registrations, ResultCounts;
+        public int ResultCounts;
+        public int Reviews => W.World.LogTail.Count(e => e.Message == "Desktop SDK: review asked");
 
         public Setup()
         {
@@ -23,8 +22,7 @@ public class GameManTests
             W.World.RegisterScene("Zelvo_GameScene", _ => Scenes.Add("Zelvo_GameScene"));
             var ports = W.World.Service<EconomyPorts>();
             ports.noticeYes = (text, ok) => { Notices.Add(text); ok(); };
-            ports.launchAppReview = () => { Reviews++; return true; };
-            ports.registerNotification = () => Registrations++;
+            ports.localize = term => term;
             ports.addResultCount = () => ResultCounts++;
         }
 
@@ -151,18 +149,19 @@ public class GameManTests
     }
 
     [Fact]
-    public void Review_AfterOddWins_NotificationAfterTheSecond()
+    public void Review_AfterOddWinsOnly()
     {
         using var s = new Setup();
-        var asked = new List<(bool rate, int regs)>();
+        var asked = new List<bool>();
         Assert.False(s.Gm.ShowRate());
         for (int i = 0; i < 3; i++)
         {
             s.Gm.OnGameWin();
-            s.Gm.ShowNotification();
-            asked.Add((s.Gm.ShowRate(), s.Registrations));
+            asked.Add(s.Gm.ShowRate());
+            s.W.World.FindBehaviour<DesktopReviewOverlay>()?.Dismiss();
+            s.W.Host.RunFrame();
         }
-        Assert.Equal(new[] { (true, 0), (false, 1), (true, 1) }, asked);
+        Assert.Equal(new[] { true, false, true }, asked);
         Assert.Equal(2, s.Reviews);
     }
 

@@ -1,0 +1,35 @@
+namespace Zelvo;
+
+/// <summary>Plugs the profile, the tables, reward granting and the economy's templates into the frame's start-up.</summary>
+public static class EconomyBoot
+{
+    /// <summary>The frame's process-wide hooks, then the world's templates.</summary>
+    public static void Install(World world, string? language = null)
+    {
+        GameHooks.AddOnce(GameHooks.GameEnter, EnterTables);
+        GameHooks.AddOnce(GameHooks.GameEnter, EnterProfile);
+        GameHooks.AddOnce(GameHooks.StoreInit, InitStore);
+        GameHooks.IsRemoveAds = IsRemoveAds;
+        GameHooks.GetDiamonds = GetDiamonds;
+        GameHooks.CheckAndShowRewardVideo = ShowRewardVideo;
+        InstallWorld(world, language);
+    }
+
+    /// <summary>Per world only (tests use this): the UI, the dialog templates, the language of the texts.</summary>
+    public static void InstallWorld(World world, string? language = null)
+    {
+        string prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
+        UiSystem.Install(world);
+        RewardDialogTemplates.Register(world, prefix);
+        ResultScreenTemplates.Register(world, prefix);
+        if (language != null) EconomyTexts.Of(world).language = language == "en" ? "English" : "Chinese";
+    }
+
+    static void EnterTables() => ConfigMan.Instance.Reload();
+    static void EnterProfile() => PlayerMan.Instance.InitData();
+    static void InitStore() => StoreMan.Instance.Init();
+
+    static bool IsRemoveAds() => PlayerMan.Instance.player?.removeAds ?? false;
+    static int GetDiamonds() => PlayerMan.Instance.player?.diamonds ?? 0;
+    static void ShowRewardVideo(string name, Action<bool> answer) => StoreMan.Instance.CheckAndShowRewardVideo(name, answer);
+}

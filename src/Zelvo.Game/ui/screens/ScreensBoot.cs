@@ -1,0 +1,19 @@
+namespace Zelvo;
+
+/// <summary>Registers the screens' templates in a world and puts the popup scheduler behind the outcome rules and the result screen.</summary>
+public static class ScreensBoot
+{
+    public static void Install(World world)
+    {
+        UiSystem.Install(world);
+        StoreTemplates.Register(world);
+        BoxTemplates.Register(world);
+        WheelTemplates.Register(world);
+        DailyBonusTemplates.Register(world);
+        DialogTemplates.Register(world);
+        var ports = world.Service<EconomyPorts>();
+        ports.checkAutoPopup = () => PopupMan.Instance.CheckAutoPopup();
+        ports.addResultCount = () => PopupMan.Instance.AddResultCount();
+        ports.tryShowPassPopup = callback => PopupMan.Instance.TryShowPassPopup(callback);
+    }
+}
