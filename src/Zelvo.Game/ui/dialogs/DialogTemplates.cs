@@ -16,7 +16,7 @@ public static class DialogTemplates
     }
 
     static Transform Card(SceneObject root, float h, string titleTerm, Color band) =>
-        ScreenKit.Card(root.Transform, new Vector2(600, h), ScreenTexts.Get(titleTerm), band).transform;
+        ScreenKit.Card(root.Transform, new Vector2(600, h), Loc.Get(titleTerm), band).transform;
 
     static SceneObject BuildFail(Transform? parent)
     {
@@ -24,8 +24,8 @@ public static class DialogTemplates
         var d = new FailComponent();
         var ct = Card(root, 560, "fail_title", ScreenKit.Rose);
         Face(ct, new Vector2(0, 110), ScreenKit.Rose, sad: true);
-        ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -80), ScreenKit.Peach, ScreenTexts.Get("restart_title"), () => d.RestartClicked());
-        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -200), ScreenKit.Grape, ScreenTexts.Get("home_title"), () => d.HomeClicked());
+        ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -80), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked());
+        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -200), ScreenKit.Grape, Loc.Get("home_title"), () => d.HomeClicked());
         root.AddBehaviour(d);
         return root;
     }
@@ -39,9 +39,9 @@ public static class DialogTemplates
         ring.raycastTarget = false;
         ScreenKit.Panel("Inner", ring.transform, new Vector2(166, 166), Vector2.Zero, ScreenKit.Paper, 83).raycastTarget = false;
         d.countDownText = ScreenKit.Label("countDownText", ring.transform, "4", new Vector2(160, 160), Vector2.Zero, 96, ScreenKit.Ink, true);
-        var go = ScreenKit.Btn("btnContinue", ct, new Vector2(420, 110), new Vector2(0, -90), ScreenKit.Mint, ScreenTexts.Get("continue_title"), () => d.ContinueClicked());
+        var go = ScreenKit.Btn("btnContinue", ct, new Vector2(420, 110), new Vector2(0, -90), ScreenKit.Mint, Loc.Get("continue_title"), () => d.ContinueClicked());
         ScreenKit.Picture("Video", go.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-165, 0));
-        var no = ScreenKit.Btn("btnNoThanks", ct, new Vector2(300, 70), new Vector2(0, -210), ScreenKit.Shade, ScreenTexts.Get("no_thanks"), () => d.CloseClicked(), 28);
+        var no = ScreenKit.Btn("btnNoThanks", ct, new Vector2(300, 70), new Vector2(0, -210), ScreenKit.Shade, Loc.Get("no_thanks"), () => d.CloseClicked(), 28);
         no.GetBehaviourInChildrenText()?.SetColor(ScreenKit.Ink);
         root.AddBehaviour(d);
         return root;
@@ -52,9 +52,9 @@ public static class DialogTemplates
         var root = ScreenKit.DialogRoot("PauseView", parent);
         var d = new PauseComponent();
         var ct = Card(root, 620, "pause_title", ScreenKit.Grape);
-        d.btnResume = ScreenKit.Btn("btnResume", ct, new Vector2(400, 100), new Vector2(0, 110), ScreenKit.Mint, ScreenTexts.Get("resume_title"), () => d.ResumeClicked());
-        d.btnRestart = ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -10), ScreenKit.Peach, ScreenTexts.Get("restart_title"), () => d.RestartClicked());
-        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -130), ScreenKit.Sky, ScreenTexts.Get("home_title"), () => d.HomeClicked());
+        d.btnResume = ScreenKit.Btn("btnResume", ct, new Vector2(400, 100), new Vector2(0, 110), ScreenKit.Mint, Loc.Get("resume_title"), () => d.ResumeClicked());
+        d.btnRestart = ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -10), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked());
+        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -130), ScreenKit.Sky, Loc.Get("home_title"), () => d.HomeClicked());
         root.AddBehaviour(d);
         return root;
     }
@@ -65,12 +65,12 @@ public static class DialogTemplates
         var d = new LackDiamondsComponent();
         var ct = Card(root, 580, "lack_diamonds_title", ScreenKit.Peach);
         d.btnClose(ct);
-        ScreenKit.Label("Tips", ct, ScreenTexts.Get("lack_diamonds_tips"), new Vector2(500, 60), new Vector2(0, 150), 30, ScreenKit.Ink);
+        ScreenKit.Label("Tips", ct, Loc.Get("lack_diamonds_tips"), new Vector2(500, 60), new Vector2(0, 150), 30, ScreenKit.Ink);
         var plate = ScreenKit.Panel("Plate", ct, new Vector2(260, 120), new Vector2(0, 40), ScreenKit.Shade, 30);
         plate.raycastTarget = false;
         ScreenKit.Picture("Diamond", plate.transform, "UI", "diamond_2", new Vector2(80, 80), new Vector2(-60, 0));
         d.diamondText = ScreenKit.Label("diamondText", plate.transform, "+30", new Vector2(140, 80), new Vector2(45, 0), 44, ScreenKit.Ink, true);
-        var ok = ScreenKit.Btn("btnOk", ct, new Vector2(400, 110), new Vector2(0, -130), ScreenKit.Mint, ScreenTexts.Get("free_title"), () => d.OkClicked());
+        var ok = ScreenKit.Btn("btnOk", ct, new Vector2(400, 110), new Vector2(0, -130), ScreenKit.Mint, Loc.Get("free_title"), () => d.OkClicked());
         ScreenKit.Picture("Video", ok.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-155, 0));
         root.AddBehaviour(d);
         return root;
@@ -87,7 +87,7 @@ public static class DialogTemplates
         (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", 200, () => d.AudioClicked());
         (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", 80, () => d.MusicClicked());
         (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", -40, () => d.VibrateClicked());
-        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, ScreenTexts.Get("contact_title"), () => d.ContactClicked());
+        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
         d.lblVersion = ScreenKit.Label("lblVersion", ct, "v", new Vector2(400, 40), new Vector2(0, -290), 26, new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
         return root;
@@ -98,7 +98,7 @@ public static class DialogTemplates
     {
         var row = ScreenKit.Panel(name + "Row", card, new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
         row.raycastTarget = false;
-        var label = ScreenKit.Label("Label", row.transform, ScreenTexts.Get(term), new Vector2(280, 60), new Vector2(-90, 0), 34, ScreenKit.Ink, true);
+        var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(280, 60), new Vector2(-90, 0), 34, ScreenKit.Ink, true);
         label.alignment = TextAnchor.MiddleLeft;
         var pill = ScreenKit.Panel(name, row.transform, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);
         pill.gameObject.AddBehaviour<Button>().onClick.AddListener(click);
@@ -126,9 +126,9 @@ public static class DialogTemplates
         var toggle = tick.gameObject.AddBehaviour<Toggle>();
         toggle.graphic = mark;
         d.goldToggle = toggle;
-        var gl = ScreenKit.Label("goldLabel", ct, ScreenTexts.Get("debug_gold"), new Vector2(260, 50), new Vector2(20, 0), 30, ScreenKit.Ink);
+        var gl = ScreenKit.Label("goldLabel", ct, Loc.Get("debug_gold"), new Vector2(260, 50), new Vector2(20, 0), 30, ScreenKit.Ink);
         gl.alignment = TextAnchor.MiddleLeft;
-        ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -150), ScreenKit.Grape, ScreenTexts.Get("confirm_title"), () => d.ConfirmClicked());
+        ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -150), ScreenKit.Grape, Loc.Get("confirm_title"), () => d.ConfirmClicked());
         root.AddBehaviour(d);
         return root;
     }

@@ -19,14 +19,15 @@ public class LackDiamondsComponent : BannerDialog
     public void InitWith(Action? action)
     {
         AudioPlayer.Instance.PlayEffectByKey("warning");
-        if (diamondText != null) diamondText.text = "+" + LevelEndRewards.WatchAdsDiamonds;
+        if (diamondText != null) diamondText.text = "+" + AppsMan.Instance.GetWatchAdsDiamonds();
         endAction = action;
     }
 
     public void OkClicked()
     {
         ScreenKit.Click();
-        LevelEndRewards.CheckAndShowRewardVideo("lack_diamonds", null);
+        // no answer handler: reward granting pays its own free diamonds
+        AppsMan.Instance.CheckAndShowRewardVideo("lack_diamonds", null!);
     }
 
     public void CloseClicked()

@@ -35,7 +35,7 @@ public class ReviveComponent : Behaviour
         ScreenKit.Click();
         if (!AdsManager.Instance.IsRewardVideoReady()) return;
         stopped = true;
-        LevelEndRewards.CheckAndShowRewardVideo("revive", watched =>
+        AppsMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched) return;
             revived = true;

@@ -63,8 +63,8 @@ public class SettingComponent : Behaviour
     public void ContactClicked()
     {
         ScreenKit.Click();
-        string subject = ScreenTexts.Get("app_name") + ScreenTexts.Get("feed_back_title");
-        ShareManager.Instance.SendEmail(AppConstant.FeedBackEmail, subject, ScreenTexts.Get("feed_back_content"));
+        string subject = Loc.Get("app_name") + Loc.Get("feed_back_title");
+        ShareManager.Instance.SendEmail(AppConstant.FeedBackEmail, subject, Loc.Get("feed_back_content"));
     }
 
     public void CloseClicked()

@@ -16,13 +16,13 @@ public static class BoxTemplates
     {
         var root = ScreenKit.DialogRoot("ChestRoom", parent);
         var room = new ZelvoBoxComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), ScreenTexts.Get("key_box_title"), ScreenKit.Peach);
+        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach);
         var ct = card.transform;
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
 
         // the top prize on a golden plate
         var plate = ScreenKit.Panel("TopReward", ct, new Vector2(230, 190), new Vector2(0, 360), new Color(1f, 0.93f, 0.7f), 30, true);
-        ScreenKit.Label("Caption", plate.transform, ScreenTexts.Get("top_prize"), new Vector2(220, 36), new Vector2(0, 70), 26, new Color(0.7f, 0.45f, 0.1f), true);
+        ScreenKit.Label("Caption", plate.transform, Loc.Get("top_prize"), new Vector2(220, 36), new Vector2(0, 70), 26, new Color(0.7f, 0.45f, 0.1f), true);
         room.spTopReward = ScreenKit.Picture("spTopReward", plate.transform, "UI", "diamond_2", new Vector2(120, 120), new Vector2(0, -14));
         room.topRewardCount = ScreenKit.Label("Count", plate.transform, "", new Vector2(120, 36), new Vector2(60, -66), 28, ScreenKit.Ink, true);
 
@@ -49,12 +49,12 @@ public static class BoxTemplates
 
         var watch = ScreenKit.Node("ndWatchAds", ct, new Vector2(420, 110), new Vector2(0, -420));
         room.ndWatchAds = watch;
-        room.btnWatchAds = ScreenKit.Btn("btnWatchAds", watch.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Mint, ScreenTexts.Get("get_three_keys"), () => room.WatchAdsClicked());
+        room.btnWatchAds = ScreenKit.Btn("btnWatchAds", watch.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Mint, Loc.Get("get_three_keys"), () => room.WatchAdsClicked());
         ScreenKit.Picture("Video", room.btnWatchAds.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-170, 0));
 
         var done = ScreenKit.Node("ndAllCompleted", ct, new Vector2(420, 110), new Vector2(0, -420));
         room.ndAllCompleted = done;
-        room.btnAllCompleted = ScreenKit.Btn("btnAllCompleted", done.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Peach, ScreenTexts.Get("box_all_done"), () => room.AllCompletedClicked());
+        room.btnAllCompleted = ScreenKit.Btn("btnAllCompleted", done.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Peach, Loc.Get("box_all_done"), () => room.AllCompletedClicked());
 
         root.AddBehaviour(room);
         return root;

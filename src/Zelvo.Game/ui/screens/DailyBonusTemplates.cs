@@ -10,7 +10,7 @@ public static class DailyBonusTemplates
     {
         var root = ScreenKit.DialogRoot("DailyRewardView", parent);
         var c = new ZelvoDailyBonusComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1000), ScreenTexts.Get("daily_bonus_title"), ScreenKit.Mint);
+        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1000), Loc.Get("daily_bonus_title"), ScreenKit.Mint);
         var ct = card.transform;
         c.btnClose = ScreenKit.CloseBtn(ct, () => c.CloseClicked());
         for (int i = 0; i < 7; i++)
@@ -30,7 +30,7 @@ public static class DailyBonusTemplates
         c.toggle = toggle;
         c.lblDoubleTips = ScreenKit.Label("lblDoubleTips", ct, "", new Vector2(420, 60), new Vector2(50, -300), 30, ScreenKit.Ink);
         c.lblDoubleTips.alignment = TextAnchor.MiddleLeft;
-        c.btnClaim = ScreenKit.Btn("btnClaim", ct, new Vector2(360, 110), new Vector2(0, -410), ScreenKit.Peach, ScreenTexts.Get("claim_title"), () => c.ClaimClicked());
+        c.btnClaim = ScreenKit.Btn("btnClaim", ct, new Vector2(360, 110), new Vector2(0, -410), ScreenKit.Peach, Loc.Get("claim_title"), () => c.ClaimClicked());
         root.AddBehaviour(c);
         return root;
     }

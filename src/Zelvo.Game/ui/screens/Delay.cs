@@ -1,15 +1,20 @@
-using System.Collections;
-
 namespace Zelvo;
 
-/// <summary>A wait in game time then an action, owned by a behaviour so it dies with it.</summary>
+/// <summary>The screens' small tween sequences: a wait then an action, and a button's endless pulse.</summary>
 public static class Delay
 {
-    public static Routine Run(Behaviour owner, float seconds, Action action) => owner.StartRoutine(After(seconds, action));
+    /// <summary>Waits in game time, then acts; bound to the owner, so it stops with it.</summary>
+    public static TweenSequence Run(Behaviour owner, float seconds, Action action) =>
+        Tweens.Sequence(owner).AppendInterval(seconds).AppendCallback(action).Eased(Zelvo.Engine.Ease.Linear);
 
-    static IEnumerator After(float seconds, Action action)
+    /// <summary>1.05, 1, 0.95 and 1 times the normal size, 0.2 s a step, without end.</summary>
+    public static TweenSequence Pulse(SceneObject node)
     {
-        yield return Wait.Seconds(seconds);
-        action();
+        var t = node.Transform;
+        t.LocalScale = Vector3.One;
+        return Tweens.Sequence(t)
+            .Append(t.ScaleTo(1.05f, 0.2f)).Append(t.ScaleTo(1f, 0.2f))
+            .Append(t.ScaleTo(0.95f, 0.2f)).Append(t.ScaleTo(1f, 0.2f))
+            .Eased(Zelvo.Engine.Ease.Linear).Looped(-1);
     }
 }

@@ -93,9 +93,7 @@ public static class ScreenKit
         return o;
     }
 
-    public static SpriteAtlas? Atlas(string atlas) => Res.Load<SpriteAtlas>(AppConstant.GamePrefix + atlas);
-
-    public static Sprite? GetSprite(string atlas, string name) => Atlas(atlas)?.Get(name);
+    public static Sprite? GetSprite(string atlas, string name) => GameSprites.Get(atlas, name);
 
     /// <summary>Sets a sprite by atlas and name; keeps the old picture when the atlas lacks it.</summary>
     public static void SetSprite(Image img, string atlas, string name)

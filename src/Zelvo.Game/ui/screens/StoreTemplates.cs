@@ -17,7 +17,7 @@ public static class StoreTemplates
     {
         var root = ScreenKit.DialogRoot("SkinView", parent);
         var store = new ZelvoStoreComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1140), ScreenTexts.Get("skin_store_title"), ScreenKit.Grape, new Vector2(0, -10));
+        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1140), Loc.Get("skin_store_title"), ScreenKit.Grape, new Vector2(0, -10));
         var ct = card.transform;
         store.btnBack = ScreenKit.CloseBtn(ct, () => store.CloseClicked(), "btnBack");
 
@@ -46,12 +46,12 @@ public static class StoreTemplates
         store.ndRandomUnlock = unlock;
         store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Peach, "", () => store.DiamondGetSkinClicked());
         var normal = ScreenKit.Node("ndRandomUnlockNormal", store.btnRandomUnlock.transform, new Vector2(290, 120));
-        ScreenKit.Label("Caption", normal.Transform, ScreenTexts.Get("random_unlock"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
+        ScreenKit.Label("Caption", normal.Transform, Loc.Get("random_unlock"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
         ScreenKit.Picture("Diamond", normal.Transform, "UI", "diamond_2", new Vector2(40, 40), new Vector2(-45, -26));
         store.lbGetSkinDiamonds = ScreenKit.Label("lbGetSkinDiamonds", normal.Transform, "300", new Vector2(120, 40), new Vector2(30, -26), 30, Color.white, true);
         store.ndRandomUnlockNormal = normal;
         var all = ScreenKit.Node("ndRandomUnlockAllUnlocked", store.btnRandomUnlock.transform, new Vector2(290, 120));
-        ScreenKit.Label("Caption", all.Transform, ScreenTexts.Get("all_skins_owned"), new Vector2(270, 100), Vector2.Zero, 32, Color.white, true).outline = true;
+        ScreenKit.Label("Caption", all.Transform, Loc.Get("all_skins_owned"), new Vector2(270, 100), Vector2.Zero, 32, Color.white, true).outline = true;
         store.ndRandomUnlockAllUnlocked = all;
 
         // free diamonds for a video
@@ -59,7 +59,7 @@ public static class StoreTemplates
         store.ndFreeDiamonds = free;
         store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Mint, "", () => store.WatchAdsGetDiamondsClicked());
         var fb = store.btnWatchAds.transform;
-        ScreenKit.Label("Caption", fb, ScreenTexts.Get("free_diamonds"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
+        ScreenKit.Label("Caption", fb, Loc.Get("free_diamonds"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
         ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-60, -26));
         ScreenKit.Picture("Diamond", fb, "UI", "diamond_2", new Vector2(36, 36), new Vector2(-18, -26));
         store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "+120", new Vector2(120, 40), new Vector2(50, -26), 30, Color.white, true);

@@ -20,7 +20,7 @@ public static class WheelTemplates
     {
         var root = ScreenKit.DialogRoot("WheelView", parent);
         var c = new ZelvoWheelComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1000), ScreenTexts.Get("lucky_wheel_title"), ScreenKit.Sky);
+        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1000), Loc.Get("lucky_wheel_title"), ScreenKit.Sky);
         var ct = card.transform;
         c.btnClose = ScreenKit.CloseBtn(ct, () => c.CloseClicked());
 
@@ -54,7 +54,7 @@ public static class WheelTemplates
         ScreenKit.Panel("PointerTip", pointer.transform, new Vector2(30, 30), new Vector2(0, -34), ScreenKit.Rose, 4).transform.LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
-        c.btnVideo = ScreenKit.Btn("btnVideo", ct, new Vector2(380, 110), new Vector2(0, -390), ScreenKit.Mint, ScreenTexts.Get("wheel_again"), () => c.RewardedVideoClicked());
+        c.btnVideo = ScreenKit.Btn("btnVideo", ct, new Vector2(380, 110), new Vector2(0, -390), ScreenKit.Mint, Loc.Get("wheel_again"), () => c.RewardedVideoClicked());
         ScreenKit.Picture("Video", c.btnVideo.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-150, 0));
         root.AddBehaviour(c);
         return root;

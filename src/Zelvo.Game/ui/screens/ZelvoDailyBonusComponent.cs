@@ -58,7 +58,7 @@ public class ZelvoDailyBonusComponent : Behaviour
             cell.InitWith(row, i, false, i < d || (i == d && claimed));
         }
         bool skinDay = curConfig != null && (curConfig.type == ItemType.SKIN || curConfig.type == ItemType.EGG_SKIN);
-        if (lblDoubleTips != null) lblDoubleTips.text = ScreenTexts.Get(skinDay ? "watch_ads_win_gifts" : "watch_ads_double");
+        if (lblDoubleTips != null) lblDoubleTips.text = Loc.Get(skinDay ? "watch_ads_win_gifts" : "watch_ads_double");
     }
 
     public void ClaimClicked()
@@ -79,7 +79,7 @@ public class ZelvoDailyBonusComponent : Behaviour
                 PopupClaimReward(row.CreateItemCfg(), () =>
                 {
                     var gift = ItemConfig.Of(ItemType.DIAMOND, 200, false, null, "diamond_2");
-                    RewardDialogs.PopupItem("UI", "diamond_2", "+200", _ => StoreMan.Instance.ClaimItemReward(gift, "daily_bonus_tips", false, null));
+                    GetItemComponent.CreateAndPop(gift.GetSprite(), "+200", _ => StoreMan.Instance.ClaimItemReward(gift, "daily_bonus_tips", false, null));
                     SetClaimed();
                     Close();
                 });
@@ -92,7 +92,7 @@ public class ZelvoDailyBonusComponent : Behaviour
     }
 
     public void PopupClaimReward(ItemConfig config, Action? callback) =>
-        RewardDialogs.PopupRewardItem(config, "daily_bonus_tips", callback);
+        StoreMan.Instance.PopupRewardItemDlg(config, "daily_bonus_tips", callback);
 
     public void SetClaimed()
     {

@@ -27,6 +27,6 @@ public class ZelvoDailyBonusItemComponent : Behaviour
             ScreenKit.SetNativeSize(spItem);
         }
         if (lblCount != null) lblCount.text = "x" + data.count;
-        if (lblDay != null) lblDay.text = ScreenTexts.Format("day_title", day);
+        if (lblDay != null) lblDay.text = Loc.Format("day_title", day);
     }
 }

@@ -25,7 +25,7 @@ public class ZelvoStoreComponent : Behaviour
     public List<SceneObject> skinPageViews = new();
     public int currentPageIndex;
     public SceneObject? currentSkinPageView;
-    public Pulse? freeDiamondSequence, randomSequence;
+    public TweenSequence? freeDiamondSequence, randomSequence;
     public StoreButtonState state;
     public bool rolling;
 
@@ -96,8 +96,8 @@ public class ZelvoStoreComponent : Behaviour
 
     protected override void OnDestroy()
     {
-        KillPulse(ndFreeDiamonds);
-        KillPulse(ndRandomUnlock);
+        freeDiamondSequence?.Kill();
+        randomSequence?.Kill();
         if (pageView != null) pageView.OnPageChanged = null;
         if (!TTEventDispatcher.HasInstance) return;
         if (_onDiamonds != null) TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateDiamonds, _onDiamonds);
@@ -144,22 +144,21 @@ public class ZelvoStoreComponent : Behaviour
         if (state == StoreButtonState.Unlockable)
         {
             ScreenKit.Show(ndFreeDiamonds, true);
-            if (ndRandomUnlock != null) randomSequence = Pulse.Play(ndRandomUnlock);
-            KillPulse(ndFreeDiamonds);
+            randomSequence?.Kill();
+            if (ndRandomUnlock != null) randomSequence = Delay.Pulse(ndRandomUnlock);
+            freeDiamondSequence?.Kill();
             freeDiamondSequence = null;
+            if (ndFreeDiamonds != null) ndFreeDiamonds.Transform.LocalScale = Vector3.One;
         }
         else
         {
-            if (ndFreeDiamonds != null) freeDiamondSequence = Pulse.Play(ndFreeDiamonds);
-            KillPulse(ndRandomUnlock);
+            freeDiamondSequence?.Kill();
+            if (ndFreeDiamonds != null) freeDiamondSequence = Delay.Pulse(ndFreeDiamonds);
+            randomSequence?.Kill();
             randomSequence = null;
+            if (ndRandomUnlock != null) ndRandomUnlock.Transform.LocalScale = Vector3.One;
         }
         UpdateCostDiamonds();
-    }
-
-    static void KillPulse(SceneObject? node)
-    {
-        if (node != null && SceneObject.IsAlive(node)) Pulse.Kill(node);
     }
 
     public void UpdateCostDiamonds()
@@ -201,7 +200,7 @@ public class ZelvoStoreComponent : Behaviour
         rolling = true;
         page.ShowRandomSkinAnim(skin, OnGetSkinCallback);
         SetButtons(false);
-        if (randomSequence != null) randomSequence.paused = true;
+        randomSequence?.Pause();
         if (ndRandomUnlock != null) ndRandomUnlock.Transform.LocalScale = Vector3.One;
     }
 
@@ -220,7 +219,7 @@ public class ZelvoStoreComponent : Behaviour
         GameMan.Instance.OnRandomSkinOwned(skin);
         OnUpdateBottomButton();
         OnUpdateSkin(null);
-        Delay.Run(this, 0.2f, () => RewardDialogs.PopupItem("SkinsUI", "skin_" + skin.id, "+1", _ => { }));
+        Delay.Run(this, 0.2f, () => GetItemComponent.CreateAndPop(skin.GetSprite(), "+1", _ => { }));
     }
 
     public void WatchAdsGetDiamondsClicked()

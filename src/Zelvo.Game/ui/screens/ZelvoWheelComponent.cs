@@ -144,7 +144,7 @@ public class ZelvoWheelComponent : Behaviour
     {
         wheeled = true;
         var cfg = wheelConfig!;
-        RewardDialogs.PopupRewardItem(cfg.CreateItemCfg(), "wheel", () =>
+        StoreMan.Instance.PopupRewardItemDlg(cfg.CreateItemCfg(), "wheel", () =>
         {
             if (btnClose != null) btnClose.interactable = true;
             if (btnVideo != null) btnVideo.interactable = true;
