@@ -34,6 +34,8 @@ public static class StoreTemplates
         var view = ScreenKit.Panel("PageView", ct, new Vector2(ZelvoStoreComponent.PageWidth, 620), new Vector2(0, -20), new Color(1, 1, 1, 0.01f), 0);
         view.gameObject.AddBehaviour<RectMask>();
         var content = ScreenKit.Node("Content", view.transform, new Vector2(ZelvoStoreComponent.PageWidth, 620));
+        // the content grows to the right from the view's left edge: page 0 in view at opening
+        content.Transform.AnchorMin = content.Transform.AnchorMax = content.Transform.Pivot = new Vector2(0, 0.5f);
         var scroll = new ScrollArea { content = content.Transform, horizontal = true, vertical = false, inertia = false };
         view.gameObject.AddBehaviour(scroll);
         store.pageView = (PageView)view.gameObject.AddBehaviour(new PageView());
