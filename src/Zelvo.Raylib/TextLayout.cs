@@ -9,17 +9,15 @@ namespace Zelvo.Raylib;
 /// </summary>
 sealed class TextLayout(FontSet fonts)
 {
-    public const float LineHeight = 1.2f;
-
     /// <summary>Draws text in a box (top-left origin, pixels); align 0 left/top, 0.5 centre, 1 right/bottom.</summary>
-    public void Draw(string text, Rectangle box, float size, Color color, float alignX, float alignY, bool wrap)
+    public void Draw(string text, Rectangle box, float size, Color color, float alignX, float alignY, bool wrap, float lineSpacing = 1.15f)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
         float maxWidth = wrap ? box.Width : float.PositiveInfinity;
         int lines = 0;
         for (int i = 0; i < text.Length;) { i = NextLine(text, i, size, maxWidth, out _, out _); lines++; }
-        float blockH = lines * size * LineHeight;
-        float y = box.Y + (box.Height - blockH) * alignY + size * (LineHeight - 1) * 0.5f;
+        float blockH = lines * size * lineSpacing;
+        float y = box.Y + (box.Height - blockH) * alignY + size * (lineSpacing - 1) * 0.5f;
         for (int i = 0; i < text.Length;)
         {
             int start = i;
@@ -31,16 +29,16 @@ sealed class TextLayout(FontSet fonts)
                 fonts.DrawGlyph(cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
                 x += fonts.Advance(cp, size);
             }
-            y += size * LineHeight;
+            y += size * lineSpacing;
         }
     }
 
     /// <summary>Width and height the text needs on one line per newline.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size, float lineSpacing = 1.15f)
     {
         float w = 0; int lines = 0;
         for (int i = 0; i < text.Length;) { i = NextLine(text, i, size, float.PositiveInfinity, out _, out var lw); w = MathF.Max(w, lw); lines++; }
-        return new Vector2(w, lines * size * LineHeight);
+        return new Vector2(w, lines * size * lineSpacing);
     }
 
     // from start: the end of the line's visible characters, its width, and where the next line starts

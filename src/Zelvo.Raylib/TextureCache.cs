@@ -10,7 +10,7 @@ sealed class TextureCache : IDisposable
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public Texture2D Get(string? path)
+    public Texture2D Get(string? path, bool mipmaps = true)
     {
         if (path == null) return White;
         if (_byPath.TryGetValue(path, out var t)) return t;
@@ -20,8 +20,9 @@ sealed class TextureCache : IDisposable
             var loaded = Raylib_cs.Raylib.LoadTexture(path);
             if (loaded.Id != 0)
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref loaded);
-                Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+                // atlases stay without mipmaps so neighbouring sprites never bleed into each other
+                if (mipmaps) Raylib_cs.Raylib.GenTextureMipmaps(ref loaded);
+                Raylib_cs.Raylib.SetTextureFilter(loaded, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 t = loaded;
             }
         }
