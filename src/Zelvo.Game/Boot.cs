@@ -15,6 +15,7 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
+        UiSystem.Install(world);
         world.RegisterScene(GameScene, _ => { });
         Content.Dev.ShowcaseScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);

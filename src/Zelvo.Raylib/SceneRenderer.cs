@@ -163,8 +163,8 @@ sealed unsafe class SceneRenderer : IDisposable
         var dir = Vector3.Normalize(rs.lightDirection);
         float slant = dir.Y < -0.2f ? 1f / -dir.Y : 5f;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_shadow.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_shadow.Id); // after Begin: a change of draw mode resets the batch's texture
         foreach (var r in renderers)
         {
             if (!r.castShadow || !r.visible || !r.isActiveAndEnabled || r.DrawnMesh == null) continue;
@@ -183,7 +183,7 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(cx + e.X, y, cz - e.Z);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -123,15 +123,15 @@ sealed unsafe class UiRenderer
         var tl = ToScreen(Vector2.Transform(new Vector2(local.xMin, local.yMax), m));
         var tr = ToScreen(Vector2.Transform(new Vector2(local.xMax, local.yMax), m));
         var br = ToScreen(Vector2.Transform(new Vector2(local.xMax, local.yMin), m));
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture); // after Begin: a change of draw mode resets the batch's texture
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(uv.xMin, uv.yMin); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uv.xMin, uv.yMax); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(uv.xMax, uv.yMax); Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(uv.xMax, uv.yMin); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     // nine-slice: corners keep their size in canvas units (shrunk together when the rect is smaller)
@@ -168,15 +168,15 @@ sealed unsafe class UiRenderer
         ImageFill.Radial360(img.fillOrigin, img.fillClockwise, img.fillAmount, _fan);
         if (_fan.Count < 3) return;
         var m = node.LocalToCanvas;
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < _fan.Count; i++)
         {
             FanVertex(_fan[0]); FanVertex(_fan[i]); FanVertex(_fan[i + 1]);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
 
         void FanVertex(Vector2 n)
         {

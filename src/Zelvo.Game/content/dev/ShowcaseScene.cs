@@ -12,9 +12,13 @@ public static class ShowcaseScene
     public static readonly Vector3[] HoleCentres = { new(-2.1f, 2.9f, 10f), new(0.4f, 1.6f, 10f), new(2.3f, 3.2f, 10f) };
     public const float HoleRadius = 0.75f;
 
-    public static void Register(World world, int extraMeshes = 0)
+    /// <summary>The title line's rect in canvas units (bottom-left origin), for pixel checks.</summary>
+    public static readonly UiRect TitleRect = new(90, 250, 540, 56);
+    public const string TitleText = "柔软果冻，轻松过关";
+
+    public static void Register(World world, int extraMeshes = 0, int extraUi = 0)
     {
-        world.RegisterScene(Name, scene => Build(extraMeshes));
+        world.RegisterScene(Name, scene => { Build(extraMeshes); ShowcaseUi.Build(extraUi); });
     }
 
     static Vector4 Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
@@ -36,7 +40,7 @@ public static class ShowcaseScene
         var rs = RenderSettings.Current;
         rs.skyTop = Rgb(0x8ecdf5);
         rs.skyBottom = Rgb(0xfde3ea);
-        rs.lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+        rs.lightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.85f));
         rs.ambientColor = Rgb(0x837f8f);
         rs.lightColor = new Vector4(1f, 0.96f, 0.9f, 0.6f);
         rs.fogStart = 25; rs.fogEnd = 95; rs.fogStrength = 1f;
@@ -77,7 +81,7 @@ public static class ShowcaseScene
 
     static void BuildWall()
     {
-        var wallMat = new Material("Wall", Rgb(0xffc4d3));
+        var wallMat = new Material("Wall", Rgb(0xffcbd8));
         var wall = Shape("Wall", Primitives.WallSlab(12, 4.6f, 0.4f), wallMat, new Vector3(0, 0, 10), shadow: false);
         wall.gameObject.Tag = "Bg";
         var trim = new Material("Lit", Rgb(0xfff0f4));
