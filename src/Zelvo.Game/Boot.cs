@@ -23,6 +23,7 @@ public static class Boot
         EconomyBoot.Install(world, options.Language);
         ScreensBoot.Install(world);
         FrameScenes.Register(world);
+        Content.Dev.ShowcaseScene.Register(world);
         FrameTemplates.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
