@@ -46,6 +46,12 @@ public static class JellyCube
             return Col.Lerp(rest, front, wf);
         }, 3);
 
+        if (!look.Textured)
+        {
+            // light scattered inside the jelly: a soft bright core behind the front face
+            var (gx, gy) = f.Front(0.55f, 0.55f);
+            c.Soft(S.Intersect(outline, S.Ellipse(gx, gy, 0.22f * s, 0.16f * s)), 0, 0, 0.12f * s, look.Base.Lighten(0.45f).WithA(0.45f));
+        }
         look.Extras?.Invoke(c, f);
 
         // Translucent body: light gathers in the rim and bounces up from the floor.
