@@ -40,6 +40,8 @@ if (sheets != null)
     }).ToList();
     AtlasPacker.ContactSheet(Path.Combine(sheets, "textures.png"), tiles, 1400, Col.Hex("ffffff"));
     Mockups.Write(sheets, ui.Concat(skins));
+    string[] pick = ["icon_lock", "icon_video", "icon_calendar", "wheel_pointer", "icon_trophy", "icon_heart", "icon_coin_2", "icon_key", "icon_star", "icon_check", "icon_skin", "icon_wheel", "red_dot", "dot_on", "toggle_on", "toggle_off", "btn_close", "wheel_cap", "sparkle", "icon_diamond"];
+    AtlasPacker.ContactSheet(Path.Combine(sheets, "icons.png"), ui.Where(s => pick.Contains(s.Name)).ToList(), 1000, Col.Hex("dfe8f8"));
     foreach (var s in ui.Concat(skins))
         AtlasPacker.ContactSheet(Path.Combine(sheets, "one", s.Name + ".png"), [s], s.Image.W + 24, Col.Hex("9fb8e8"));
 }

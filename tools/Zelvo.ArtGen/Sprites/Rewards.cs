@@ -90,7 +90,6 @@ public static class Rewards
         c.Soft(all, 0, 5, 5, Shade);
         c.Fill(S.Grow(all, 3), Col.Hex("c87a10"));
         c.Fill(all, P.Vertical(18, 114, gold0, gold1));
-        c.Fill(S.Intersect(S.Grow(cup, -5), (x, y) => x - 52), Col.White.WithA(0.0f));
         c.Fill(S.RoundRect(40, 24, 48, 58, 4), Col.White.WithA(0.6f));
         c.Fill(S.Star(64, 44, 14, 6, 5, 2), Col.White);
         c.Fill(S.RoundRect(46, 104, 82, 110, 3), Col.Hex("ff8cc0"));
