@@ -20,6 +20,7 @@ public static class Boot
         if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
+        DesktopSdkViews.Install();
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }
