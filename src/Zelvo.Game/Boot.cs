@@ -17,10 +17,11 @@ public static class Boot
         world.MakeCurrent();
         UiSystem.Install(world);
         world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
-        if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
+        if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
-        DesktopSdkViews.Install();
+        DesktopSdkViews.Install(world);
+        Content.Dev.ShowcaseScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }
