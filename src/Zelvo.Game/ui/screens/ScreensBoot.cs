@@ -6,7 +6,6 @@ public static class ScreensBoot
     public static void Install(World world)
     {
         UiSystem.Install(world);
-        TermTable.Of(world).CurrentLanguage = GameText.Of(world).CurrentLanguage;
         StoreTemplates.Register(world);
         BoxTemplates.Register(world);
         WheelTemplates.Register(world);
