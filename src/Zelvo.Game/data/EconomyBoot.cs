@@ -22,7 +22,7 @@ public static class EconomyBoot
         UiSystem.Install(world);
         RewardDialogTemplates.Register(world, prefix);
         ResultScreenTemplates.Register(world, prefix);
-        if (language != null) EconomyTexts.Of(world).language = language == "en" ? "English" : "Chinese";
+        if (TermTable.LanguageForCode(language) is { } lang) TermTable.Of(world).CurrentLanguage = lang;
     }
 
     static void EnterTables() => ConfigMan.Instance.Reload();

@@ -1,7 +1,7 @@
 namespace Zelvo;
 
 /// <summary>
-/// The economy's links to parts that do not exist yet (popup scheduler, notice dialog, localisation), per world.
+/// The economy's links to parts that do not exist yet (popup scheduler, notice dialog, dialog stack), per world.
 /// The defaults are what the game does without them.
 /// </summary>
 public sealed class EconomyPorts
@@ -11,8 +11,7 @@ public sealed class EconomyPorts
     public Action addResultCount = () => { };
     public Func<Action<bool>, bool> tryShowPassPopup = _ => false;
 
-    /// <summary>Term to text; until the localisation table exists, the economy's own texts in the chosen language.</summary>
-    public Func<string, string> localize = EconomyTexts.Get;
+    public Func<string, string> localize = Loc.Get;
     /// <summary>The one-button notice; without one the OK action runs at once.</summary>
     public Action<string, Action> noticeYes = (text, ok) => { Log.Info("Notice: " + text); ok(); };
 
