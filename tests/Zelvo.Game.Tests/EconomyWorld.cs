@@ -15,6 +15,8 @@ public sealed class EconomyWorld : IDisposable
         World.Random.Seed(seed);
         Now = Jan1st2024;
         EconomyBoot.InstallWorld(World);
+        FrameTemplates.Register(World);
+        AppsMan.Instance.currentAppName = AppName.Zelvo;
         Host.AfterFrame += _ => RecordSounds();
         // a scene with its "Canvas", where dialogs go
         World.RegisterScene("Zelvo_GameScene", _ => { });
