@@ -22,6 +22,7 @@ public static class Boot
         if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
+        Content.Dev.ShowcaseScene.Register(world);
         EconomyBoot.Install(world);
         DesktopSdkViews.Install();
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
