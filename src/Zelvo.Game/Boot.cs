@@ -26,6 +26,7 @@ public static class Boot
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.ResultDemoScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

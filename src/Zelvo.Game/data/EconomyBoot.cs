@@ -3,8 +3,12 @@ namespace Zelvo;
 /// <summary>Plugs the profile, the tables, reward granting and the economy's templates into the frame's start-up.</summary>
 public static class EconomyBoot
 {
-    /// <summary>The frame's process-wide hooks, then the world's templates.</summary>
-    public static void Install(World world, string? language = null)
+    /// <summary>The world's templates; the frame's hooks are already in place.</summary>
+    public static void Install(World world, string? language = null) => InstallWorld(world, language);
+
+    // process-wide, once, before anything runs: worlds of one process (tests) share these hooks
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallHooks()
     {
         GameHooks.AddOnce(GameHooks.GameEnter, EnterTables);
         GameHooks.AddOnce(GameHooks.GameEnter, EnterProfile);
@@ -12,7 +16,6 @@ public static class EconomyBoot
         GameHooks.IsRemoveAds = IsRemoveAds;
         GameHooks.GetDiamonds = GetDiamonds;
         GameHooks.CheckAndShowRewardVideo = ShowRewardVideo;
-        InstallWorld(world, language);
     }
 
     /// <summary>Per world only (tests use this): the UI, the dialog templates, the language of the texts.</summary>
@@ -22,14 +25,14 @@ public static class EconomyBoot
         UiSystem.Install(world);
         RewardDialogTemplates.Register(world, prefix);
         ResultScreenTemplates.Register(world, prefix);
-        if (language != null) EconomyTexts.Of(world).language = language == "en" ? "English" : "Chinese";
+        if (TermTable.LanguageForCode(language) is { } lang) TermTable.Of(world).CurrentLanguage = lang;
     }
 
     static void EnterTables() => ConfigMan.Instance.Reload();
     static void EnterProfile() => PlayerMan.Instance.InitData();
     static void InitStore() => StoreMan.Instance.Init();
 
-    static bool IsRemoveAds() => PlayerMan.Instance.player?.removeAds ?? false;
-    static int GetDiamonds() => PlayerMan.Instance.player?.diamonds ?? 0;
+    static bool IsRemoveAds() => PlayerMan.HasInstance && (PlayerMan.Instance.player?.removeAds ?? false);
+    static int GetDiamonds() => PlayerMan.HasInstance ? PlayerMan.Instance.player?.diamonds ?? 0 : 0;
     static void ShowRewardVideo(string name, Action<bool> answer) => StoreMan.Instance.CheckAndShowRewardVideo(name, answer);
 }

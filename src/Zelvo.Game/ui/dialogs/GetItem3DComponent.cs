@@ -1,7 +1,7 @@
 namespace Zelvo;
 
 /// <summary>Announces a 3D item shown with its material and a count.</summary>
-public class GetItem3DComponent : EconomyDialog
+public class GetItem3DComponent : DialogComponent
 {
     public Text? itemCount;
     public SceneObject? itemImage;
@@ -9,7 +9,7 @@ public class GetItem3DComponent : EconomyDialog
 
     public static GetItem3DComponent? CreateAndPop(Material material, int count, Action? endAction)
     {
-        var dlg = Create<GetItem3DComponent>(AppConstant.GamePrefix + "Prefabs/GetItem3DView");
+        var dlg = Create<GetItem3DComponent>("Prefabs/GetItem3DView");
         if (dlg == null) return null;
         dlg.InitWith(material, count, endAction);
         dlg.Popup();
@@ -27,17 +27,13 @@ public class GetItem3DComponent : EconomyDialog
 
     public void OkClicked()
     {
-        ButtonSound();
-        CloseSelf();
+        PlayButtonSound();
+        DialogManager.Instance.Close(gameObject);
         endAction?.Invoke();
     }
 
     // closes without the callback; only OK reports
-    public void Close() => CloseSelf();
+    public override void Close() => DialogManager.Instance.Close(gameObject);
 
-    public void Popup() => PopupSelf();
-
-    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
-
-    protected override void OnDestroy() => AdsManager.Instance.RemoveBannerAd("bottom");
+    protected override bool ShowsBanner => true;
 }

@@ -1,7 +1,7 @@
 namespace Zelvo;
 
 /// <summary>Announces a reward with a picture and a text; its watch-ad form offers it for a rewarded video.</summary>
-public class GetItemComponent : EconomyDialog
+public class GetItemComponent : DialogComponent
 {
     public Text? itemCount;
     public Image? itemImage;
@@ -14,7 +14,7 @@ public class GetItemComponent : EconomyDialog
 
     public static GetItemComponent? CreateAndPop(Sprite? sprite, string count, Action<bool>? endAction, float spriteScale)
     {
-        var dlg = Create<GetItemComponent>(AppConstant.GamePrefix + "Prefabs/GetItemView");
+        var dlg = Create<GetItemComponent>("Prefabs/GetItemView");
         if (dlg == null) { endAction?.Invoke(false); return null; }
         dlg.InitWith(sprite, count, endAction, spriteScale);
         dlg.Popup();
@@ -23,7 +23,7 @@ public class GetItemComponent : EconomyDialog
 
     public static GetItemComponent? CreateAndPopWatchAds(Sprite? sprite, string desc, string buttonDesc, float spriteScale, string rewardName, Action<bool>? endAction, string audioName)
     {
-        var dlg = Create<GetItemComponent>(AppConstant.GamePrefix + "Prefabs/BoxView");
+        var dlg = Create<GetItemComponent>("Prefabs/BoxView");
         if (dlg == null) { endAction?.Invoke(false); return null; }
         dlg.InitWith(sprite, desc, buttonDesc, spriteScale, rewardName, audioName, endAction);
         dlg.Popup();
@@ -55,14 +55,12 @@ public class GetItemComponent : EconomyDialog
         itemImage.transform.LocalScale = Vector3.One * spriteScale;
     }
 
-    public void OkClicked() { ButtonSound(); Close(); }
-
-    public void CloseClicked() { ButtonSound(); Close(); }
+    public void OkClicked() => CloseClicked();
 
     public void OnWatchAdsClicked()
     {
-        ButtonSound();
-        if (AppConstant.CurrentGameName != AppConstant.PrefixOf(AppName.Zelvo)) return;
+        PlayButtonSound();
+        if (AppsMan.Instance.currentAppName != AppName.Zelvo) return;
         StoreMan.Instance.CheckAndShowRewardVideo(rewardName, ok =>
         {
             if (!ok) return; // stays open: the player may try again or close it
@@ -71,20 +69,16 @@ public class GetItemComponent : EconomyDialog
         });
     }
 
-    public void Popup() => PopupSelf();
+    protected override bool ShowsBanner => true;
 
     bool _closed;
 
-    public void Close()
+    public override void Close()
     {
-        // the dialog is gone after the first close; a second must not report again
+        // the dialog is gone after the first close; a second must not report (and pay) again
         if (_closed) return;
         _closed = true;
-        CloseSelf();
+        DialogManager.Instance.Close(gameObject);
         endAction?.Invoke(watched);
     }
-
-    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
-
-    protected override void OnDestroy() => AdsManager.Instance.RemoveBannerAd("bottom");
 }

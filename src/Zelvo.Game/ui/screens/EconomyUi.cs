@@ -12,32 +12,13 @@ public static class EconomyUi
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
     public static readonly Color Diamond = new(0.35f, 0.8f, 1f);
 
-    /// <summary>A node centred on its parent's centre at pos, of the given size.</summary>
-    public static SceneObject Node(string name, Transform? parent, Vector2 pos, Vector2 size)
-    {
-        var o = new SceneObject(name) { IsUi = true };
-        if (parent != null) o.Transform.SetParent(parent, false);
-        o.Transform.SizeDelta = size;
-        o.Transform.AnchoredPosition = pos;
-        return o;
-    }
-
     /// <summary>A node that fills its parent.</summary>
-    public static SceneObject Fill(string name, Transform? parent)
-    {
-        var o = Node(name, parent, Vector2.Zero, Vector2.Zero);
-        UiLayout.Stretch(o.Transform);
-        return o;
-    }
+    public static SceneObject Fill(string name, Transform? parent) => UiFactory.Stretch(UiFactory.Node(parent, name, Vector2.Zero));
 
-    public static Image Panel(string name, Transform parent, Vector2 pos, Vector2 size, Color color, float radius = 28, bool shadow = true)
-    {
-        var img = Node(name, parent, pos, size).AddBehaviour<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        img.shadow = shadow;
-        return img;
-    }
+    public static SceneObject Node(string name, Transform? parent, Vector2 pos, Vector2 size) => UiFactory.Node(parent, name, size, pos);
+
+    public static Image Panel(string name, Transform parent, Vector2 pos, Vector2 size, Color color, float radius = 28, bool shadow = true) =>
+        UiFactory.Panel(parent, name, size, pos, color, radius, shadow);
 
     /// <summary>A picture from an atlas under the title's prefix; without it, a rounded panel in the fallback colour.</summary>
     public static Image Icon(string name, Transform parent, string atlas, string sprite, Vector2 pos, Vector2 size, Color fallback)
@@ -57,16 +38,8 @@ public static class EconomyUi
 
     public static Sprite? LoadSprite(string atlas, string? sprite) => GameSprites.Get(atlas, sprite);
 
-    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false)
-    {
-        var t = Node(name, parent, pos, size).AddBehaviour<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.raycastTarget = false;
-        return t;
-    }
+    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false) =>
+        UiFactory.Label(parent, name, text, fontSize, size, pos, color, bold);
 
     public static Text Outlined(Text t, Color outline, float width = 3)
     {
@@ -76,16 +49,15 @@ public static class EconomyUi
         return t;
     }
 
-    /// <summary>A rounded button with a centred label; onClick is bound to the handler.</summary>
+    /// <summary>A rounded button whose label is larger than the frame's and outlined in a darker shade.</summary>
     public static (Button button, Text label) Button(string name, Transform parent, string text, Vector2 pos, Vector2 size, Color color, Action onClick, float fontSize = 40)
     {
-        var bg = Panel(name, parent, pos, size, color, size.Y * 0.5f);
-        var button = bg.gameObject.AddBehaviour<Button>();
-        button.targetGraphic = bg;
-        button.onClick.AddListener(onClick);
-        var label = Outlined(Label("Label", bg.transform, text, Vector2.Zero, size, fontSize, Color.white, true), color * new Color(0.7f, 0.7f, 0.7f), 2);
+        var button = UiFactory.Button(parent, name, text, size, pos, color, onClick);
+        var label = UiFactory.LabelOf(button)!;
+        label.fontSize = fontSize;
+        Outlined(label, color * new Color(0.7f, 0.7f, 0.7f), 2);
         return (button, label);
     }
 
-    public static string T(string term) => EconomyPorts.Current.localize(term);
+    public static string T(string term) => Loc.Get(term);
 }

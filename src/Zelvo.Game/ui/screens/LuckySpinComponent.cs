@@ -3,7 +3,7 @@ using System.Collections;
 namespace Zelvo;
 
 /// <summary>The multiplier slot: rolls random multipliers, then stops on the one decided beforehand.</summary>
-public class LuckySpinComponent : EconomyDialog
+public class LuckySpinComponent : DialogComponent
 {
     const int Spins = 10;
 
@@ -16,7 +16,7 @@ public class LuckySpinComponent : EconomyDialog
     public static LuckySpinComponent? CreateAndPop(int multi, int[] range, Action? endCallback)
     {
         // the slot is shared by the family and lives without the title prefix
-        var dlg = Create<LuckySpinComponent>("Prefabs/SlotView");
+        var dlg = Create<LuckySpinComponent>("Prefabs/SlotView", withPrefix: false);
         if (dlg == null) { endCallback?.Invoke(); return null; }
         dlg.randomEndCallback = endCallback;
         dlg.multiNum = multi;
@@ -67,11 +67,9 @@ public class LuckySpinComponent : EconomyDialog
         then();
     }
 
-    public void Popup() => PopupSelf();
-
-    public void Close()
+    public override void Close()
     {
-        CloseSelf();
+        DialogManager.Instance.Close(gameObject);
         var end = randomEndCallback;
         randomEndCallback = null;
         end?.Invoke();

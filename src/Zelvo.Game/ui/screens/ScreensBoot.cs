@@ -15,8 +15,5 @@ public static class ScreensBoot
         ports.checkAutoPopup = () => PopupMan.Instance.CheckAutoPopup();
         ports.addResultCount = () => PopupMan.Instance.AddResultCount();
         ports.tryShowPassPopup = callback => PopupMan.Instance.TryShowPassPopup(callback);
-        // every dialog on the one stack, so the overlay and the order are shared
-        ports.popupDialog = DialogPort.Popup;
-        ports.closeDialog = DialogPort.Close;
     }
 }

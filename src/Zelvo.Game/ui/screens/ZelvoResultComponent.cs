@@ -6,7 +6,7 @@ namespace Zelvo;
 /// The screen every run ends on. A win pays the run's diamonds at opening and offers them five-fold for a video,
 /// with a flight of diamonds to the counter; a loss offers a revive, a restart and a skip by video.
 /// </summary>
-public class ZelvoResultComponent : EconomyDialog
+public class ZelvoResultComponent : DialogComponent
 {
     public Text? rewardText;
     public SceneObject? startEffect;
@@ -36,7 +36,7 @@ public class ZelvoResultComponent : EconomyDialog
 
     public static ZelvoResultComponent? CreateAndPop(bool success, int extraCount, Action<bool>? c)
     {
-        var dlg = Create<ZelvoResultComponent>(AppConstant.GamePrefix + "Prefabs/ResultView");
+        var dlg = Create<ZelvoResultComponent>("Prefabs/ResultView");
         if (dlg == null) return null;
         dlg.InitWith(success, extraCount, c);
         dlg.Popup();
@@ -77,7 +77,7 @@ public class ZelvoResultComponent : EconomyDialog
         bool hasStore = OpenSkinStore != null;
         ndSkin1?.SetActive(hasStore);
         ndSkin2?.SetActive(hasStore);
-        if (!AppConstant.IsUnion)
+        if (!AppsMan.Instance.IsUnion())
         {
             foreach (var nd in new[] { ndSkin1, ndSkin2 })
                 if (nd != null) nd.Transform.AnchoredPosition = new Vector2(0, nd.Transform.AnchoredPosition.Y);
@@ -115,7 +115,7 @@ public class ZelvoResultComponent : EconomyDialog
     public void ClaimClicked()
     {
         if (!TakeClaim()) return;
-        ButtonSound();
+        PlayButtonSound();
         Close();
         GameMan.Instance.CheckAndEnterGameScene();
     }
@@ -123,7 +123,7 @@ public class ZelvoResultComponent : EconomyDialog
     public void WatchAdsClaimClicked()
     {
         if (!TakeClaim()) return;
-        ButtonSound();
+        PlayButtonSound();
         StoreMan.Instance.CheckAndShowRewardVideo("multi_claim", OnMultiClaimVideo);
     }
 
@@ -145,14 +145,14 @@ public class ZelvoResultComponent : EconomyDialog
 
     public void WatchAdsDiamondClicked()
     {
-        ButtonSound();
+        PlayButtonSound();
         StoreMan.Instance.CheckAndGetRandomDiamonds("random_diamonds", () => { });
     }
 
     public void ContinueClicked()
     {
         if (!TakeClaim()) return;
-        ButtonSound();
+        PlayButtonSound();
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched || !IsAlive(this)) return;
@@ -163,14 +163,14 @@ public class ZelvoResultComponent : EconomyDialog
 
     public void RestartClicked()
     {
-        ButtonSound();
+        PlayButtonSound();
         Close();
         GameMan.Instance.CheckAndEnterGameScene();
     }
 
     public void OnSkipClicked()
     {
-        ButtonSound();
+        PlayButtonSound();
         StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (!watched || !IsAlive(this)) return;
@@ -181,17 +181,11 @@ public class ZelvoResultComponent : EconomyDialog
 
     public void OnSkinClicked()
     {
-        ButtonSound();
+        PlayButtonSound();
         skinReminder1?.SetActive(false);
         skinReminder2?.SetActive(false);
         PlayerMan.Instance.SetSkinGuided();
         OpenSkinStore?.Invoke();
-    }
-
-    public void CloseClicked()
-    {
-        ButtonSound();
-        Close();
     }
 
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)
@@ -219,13 +213,11 @@ public class ZelvoResultComponent : EconomyDialog
         GameMan.Instance.CheckAndEnterGameScene();
     }
 
-    public void Popup() => PopupSelf();
-
-    public void Close()
+    public override void Close()
     {
         if (_closed) return;
         _closed = true;
-        CloseSelf();
+        DialogManager.Instance.Close(gameObject);
         closeCallback?.Invoke(revived);
     }
 }
