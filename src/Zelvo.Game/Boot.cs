@@ -27,6 +27,7 @@ public static class Boot
         DesktopSdkViews.Install(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);
+        Content.Dev.ScreensDemoScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -55,6 +55,21 @@ public class LuckyWheelTests
         Assert.InRange(MathF.Abs(((actual - expected) % 360 + 540) % 360 - 180), 0f, 0.01f);
 
     [Fact]
+    public void Spin_OneLongFramePastTheCurvesPeak_StillEndsOnTarget()
+    {
+        using var s = new ScreensWorld();
+        var disc = new SceneObject("disc");
+        var wheel = new SceneObject("wheel").AddBehaviour<Wheel>();
+        wheel.InitWith(disc.Transform, 60);
+        bool ended = false;
+        wheel.Rotate(5, 1080 + 180, 60, () => ended = true);
+        wheel.MoveByFrame(5f);
+        Assert.True(ended);
+        Assert.False(wheel.IsRotating());
+        AssertAngle(180f, Wheel.ZAngle(disc.Transform));
+    }
+
+    [Fact]
     public void Easing_WindsUpSlightlyThenPassesOneNearTheEnd()
     {
         Assert.InRange(Wheel.DefaultEasyFunction(0.033f), -0.0045f, -0.0035f);

@@ -5,7 +5,7 @@ public static class DialogTemplates
 {
     public static void Register(World w)
     {
-        string p = AppConstant.GamePrefix;
+        string p = ScreensBoot.Prefix;
         var r = w.Resources;
         r.RegisterTemplate(p + FailComponent.TemplatePath, BuildFail);
         r.RegisterTemplate(p + ReviveComponent.TemplatePath, BuildRevive);
@@ -24,8 +24,8 @@ public static class DialogTemplates
         var d = new FailComponent();
         var ct = Card(root, 560, "fail_title", ScreenKit.Rose);
         Face(ct, new Vector2(0, 110), ScreenKit.Rose, sad: true);
-        ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -80), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked());
-        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -200), ScreenKit.Grape, Loc.Get("home_title"), () => d.HomeClicked());
+        ScreenKit.ButtonIcon(ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -80), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked()), "icon_restart");
+        ScreenKit.ButtonIcon(ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -200), ScreenKit.Grape, Loc.Get("home_title"), () => d.HomeClicked()), "icon_home");
         root.AddBehaviour(d);
         return root;
     }
@@ -54,7 +54,10 @@ public static class DialogTemplates
         var ct = Card(root, 620, "pause_title", ScreenKit.Grape);
         d.btnResume = ScreenKit.Btn("btnResume", ct, new Vector2(400, 100), new Vector2(0, 110), ScreenKit.Mint, Loc.Get("resume_title"), () => d.ResumeClicked());
         d.btnRestart = ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -10), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked());
-        ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -130), ScreenKit.Sky, Loc.Get("home_title"), () => d.HomeClicked());
+        var home = ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -130), ScreenKit.Sky, Loc.Get("home_title"), () => d.HomeClicked());
+        ScreenKit.ButtonIcon(d.btnResume, "icon_play");
+        ScreenKit.ButtonIcon(d.btnRestart, "icon_restart");
+        ScreenKit.ButtonIcon(home, "icon_home");
         root.AddBehaviour(d);
         return root;
     }
@@ -84,9 +87,9 @@ public static class DialogTemplates
         var d = new SettingComponent();
         var ct = Card(root, 720, "setting_title", ScreenKit.Sky);
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
-        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", 200, () => d.AudioClicked());
-        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", 80, () => d.MusicClicked());
-        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", -40, () => d.VibrateClicked());
+        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 200, () => d.AudioClicked());
+        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 80, () => d.MusicClicked());
+        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -40, () => d.VibrateClicked());
         ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
         d.lblVersion = ScreenKit.Label("lblVersion", ct, "v", new Vector2(400, 40), new Vector2(0, -290), 26, new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
@@ -94,11 +97,12 @@ public static class DialogTemplates
     }
 
     // a labelled row with an on/off pill; the button is the pill
-    static (SceneObject on, SceneObject off) Switch(Transform card, string name, string term, float y, Action click)
+    static (SceneObject on, SceneObject off) Switch(Transform card, string name, string term, string icon, float y, Action click)
     {
         var row = ScreenKit.Panel(name + "Row", card, new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
         row.raycastTarget = false;
-        var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(280, 60), new Vector2(-90, 0), 34, ScreenKit.Ink, true);
+        ScreenKit.Picture("Icon", row.transform, "UI", icon, new Vector2(56, 56), new Vector2(-200, 0));
+        var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(240, 60), new Vector2(-40, 0), 34, ScreenKit.Ink, true);
         label.alignment = TextAnchor.MiddleLeft;
         var pill = ScreenKit.Panel(name, row.transform, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);
         pill.gameObject.AddBehaviour<Button>().onClick.AddListener(click);

@@ -7,7 +7,7 @@ public static class BoxTemplates
 
     public static void Register(World w)
     {
-        string p = AppConstant.GamePrefix;
+        string p = ScreensBoot.Prefix;
         w.Resources.RegisterTemplate(p + ZelvoBoxComponent.TemplatePath, BuildRoom);
         w.Resources.RegisterTemplate(p + ZelvoBoxComponent.BoxTemplatePath, BuildBox);
     }

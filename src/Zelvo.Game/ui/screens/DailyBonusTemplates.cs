@@ -4,7 +4,7 @@ namespace Zelvo;
 public static class DailyBonusTemplates
 {
     public static void Register(World w) =>
-        w.Resources.RegisterTemplate(AppConstant.GamePrefix + ZelvoDailyBonusComponent.TemplatePath, Build);
+        w.Resources.RegisterTemplate(ScreensBoot.Prefix + ZelvoDailyBonusComponent.TemplatePath, Build);
 
     static SceneObject Build(Transform? parent)
     {
@@ -22,7 +22,8 @@ public static class DailyBonusTemplates
             c.dailyBonusNodes.Add(Cell("Day_" + (i + 1), ct, size, pos, last));
         }
         var tick = ScreenKit.Panel("toggle", ct, new Vector2(60, 60), new Vector2(-200, -300), ScreenKit.Shade, 14);
-        var mark = ScreenKit.Panel("Checkmark", tick.transform, new Vector2(40, 40), Vector2.Zero, ScreenKit.Mint, 10);
+        var mark = ScreenKit.Picture("Checkmark", tick.transform, "UI", "icon_check", new Vector2(52, 52));
+        if (mark.sprite == null) { mark.color = ScreenKit.Mint; mark.cornerRadius = 10; }
         mark.raycastTarget = false;
         var toggle = tick.gameObject.AddBehaviour<Toggle>();
         toggle.graphic = mark;
@@ -40,6 +41,11 @@ public static class DailyBonusTemplates
         var bg = ScreenKit.Panel(name, parent, size, pos, wide ? new Color(1f, 0.93f, 0.75f) : new Color(0.93f, 0.96f, 1f), 26, true);
         bg.raycastTarget = false;
         var item = new ZelvoDailyBonusItemComponent();
+        var today = ScreenKit.Panel("ndToday", bg.transform, size + new Vector2(14, 14), Vector2.Zero, ScreenKit.Gold, 32);
+        today.raycastTarget = false;
+        today.transform.SetAsFirstSibling();
+        ScreenKit.Panel("Inner", today.transform, size, Vector2.Zero, wide ? new Color(1f, 0.93f, 0.75f) : new Color(1f, 0.97f, 0.88f), 26).raycastTarget = false;
+        item.ndToday = today.gameObject;
         var t = bg.transform;
         item.lblDay = ScreenKit.Label("lblDay", t, "", new Vector2(size.X - 10, 40), new Vector2(0, size.Y / 2 - 28), 28, ScreenKit.Ink, true);
         item.spItem = ScreenKit.Picture("spItem", t, "UI", "diamond_2", new Vector2(96, 96), new Vector2(0, 2));

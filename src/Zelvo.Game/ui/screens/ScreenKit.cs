@@ -56,6 +56,7 @@ public static class ScreenKit
     public static Button Btn(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, string label, Action onClick, float fontSize = 34)
     {
         var img = Panel(name, parent, size, pos, color, size.Y * 0.45f, true);
+        img.gameObject.AddBehaviour<CanvasGroup>();
         var b = img.gameObject.AddBehaviour<Button>();
         b.onClick.AddListener(onClick);
         if (label.Length > 0)
@@ -112,6 +113,22 @@ public static class ScreenKit
     public static void Show(SceneObject? o, bool on)
     {
         if (o != null && SceneObject.IsAlive(o)) o.SetActive(on);
+    }
+
+    /// <summary>Makes a button usable or not, and lets it look so: an unusable one fades.</summary>
+    public static void SetUsable(Button? b, bool usable)
+    {
+        if (b == null || !Behaviour.IsAlive(b)) return;
+        b.interactable = usable;
+        var g = b.GetBehaviour<CanvasGroup>();
+        if (g != null) g.alpha = usable ? 1f : 0.5f;
+    }
+
+    /// <summary>An icon from the "UI" atlas at the left of a button.</summary>
+    public static void ButtonIcon(Button b, string sprite, float size = 48)
+    {
+        var w = b.transform.SizeDelta.X;
+        Picture("Icon", b.transform, "UI", sprite, new Vector2(size, size), new Vector2(-w / 2 + size * 0.5f + 28, 0));
     }
 
     public static void Click() => AudioPlayer.Instance.PlayEffectByKey("button");

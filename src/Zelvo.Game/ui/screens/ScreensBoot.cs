@@ -3,6 +3,9 @@ namespace Zelvo;
 /// <summary>Registers the screens' templates in a world and puts the popup scheduler behind the outcome rules and the result screen.</summary>
 public static class ScreensBoot
 {
+    /// <summary>This title's resource prefix; the templates are registered before start-up selects the title.</summary>
+    public static readonly string Prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
+
     public static void Install(World world)
     {
         UiSystem.Install(world);

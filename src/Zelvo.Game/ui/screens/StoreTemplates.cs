@@ -7,7 +7,7 @@ public static class StoreTemplates
 
     public static void Register(World w)
     {
-        string p = AppConstant.GamePrefix;
+        string p = ScreensBoot.Prefix;
         w.Resources.RegisterTemplate(p + ZelvoStoreComponent.TemplatePath, BuildStore);
         w.Resources.RegisterTemplate(p + ZelvoStoreComponent.PageTemplatePath, BuildPage);
         w.Resources.RegisterTemplate(p + CellPath, BuildCell);
@@ -49,8 +49,8 @@ public static class StoreTemplates
         store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Peach, "", () => store.DiamondGetSkinClicked());
         var normal = ScreenKit.Node("ndRandomUnlockNormal", store.btnRandomUnlock.transform, new Vector2(290, 120));
         ScreenKit.Label("Caption", normal.Transform, Loc.Get("random_unlock"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
-        ScreenKit.Picture("Diamond", normal.Transform, "UI", "diamond_2", new Vector2(40, 40), new Vector2(-45, -26));
-        store.lbGetSkinDiamonds = ScreenKit.Label("lbGetSkinDiamonds", normal.Transform, "300", new Vector2(120, 40), new Vector2(30, -26), 30, Color.white, true);
+        ScreenKit.Picture("Diamond", normal.Transform, "UI", "diamond_2", new Vector2(40, 40), new Vector2(-34, -26));
+        store.lbGetSkinDiamonds = ScreenKit.Label("lbGetSkinDiamonds", normal.Transform, "300", new Vector2(80, 40), new Vector2(22, -26), 30, Color.white, true);
         store.ndRandomUnlockNormal = normal;
         var all = ScreenKit.Node("ndRandomUnlockAllUnlocked", store.btnRandomUnlock.transform, new Vector2(290, 120));
         ScreenKit.Label("Caption", all.Transform, Loc.Get("all_skins_owned"), new Vector2(270, 100), Vector2.Zero, 32, Color.white, true).outline = true;
@@ -62,9 +62,9 @@ public static class StoreTemplates
         store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Mint, "", () => store.WatchAdsGetDiamondsClicked());
         var fb = store.btnWatchAds.transform;
         ScreenKit.Label("Caption", fb, Loc.Get("free_diamonds"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
-        ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-60, -26));
-        ScreenKit.Picture("Diamond", fb, "UI", "diamond_2", new Vector2(36, 36), new Vector2(-18, -26));
-        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "+120", new Vector2(120, 40), new Vector2(50, -26), 30, Color.white, true);
+        ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-62, -26));
+        ScreenKit.Picture("Diamond", fb, "UI", "diamond_2", new Vector2(36, 36), new Vector2(-22, -26));
+        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "+120", new Vector2(90, 40), new Vector2(34, -26), 30, Color.white, true);
 
         root.AddBehaviour(store);
         return root;

@@ -47,7 +47,8 @@ public class Wheel : Behaviour
         float angle = startRotation + p * movement;
         lastRotation = angle;
         SetZ(target, angle);
-        if (angle < targetRotation)
+        // past 1 the curve turns back, so a frame that skips its peak must still end the spin
+        if (angle < targetRotation || elapsedTime >= totalRotationTime)
         {
             SetZ(target, targetRotation);
             lastRotation = targetRotation;

@@ -41,7 +41,7 @@ public class ZelvoDailyBonusComponent : Behaviour
             if (row.type == ItemType.SKIN || row.type == ItemType.EGG_SKIN) row.skinConfig = cm.GetSkinConfig(row.extra);
         _today = Player.CurrentDay();
         claimed = Player.player.lastClaimDailyBonusDay >= _today;
-        if (btnClaim != null) btnClaim.interactable = !claimed;
+        ScreenKit.SetUsable(btnClaim, !claimed);
         int d = Player.player.consecutiveLoginDays % 7;
         if (d == 0) d = 7;
         Log.Info("consecutiveDay:" + d + ",dailyBonusNodes length:" + dailyBonusNodes.Count + ",currentDayClaimed:" + claimed);
@@ -56,6 +56,7 @@ public class ZelvoDailyBonusComponent : Behaviour
             var cell = node.GetBehaviour<ZelvoDailyBonusItemComponent>();
             if (cell == null) { Log.Info("daily bonus controller is null:" + i); continue; }
             cell.InitWith(row, i, false, i < d || (i == d && claimed));
+            ScreenKit.Show(cell.ndToday, i == d && !claimed);
         }
         bool skinDay = curConfig != null && (curConfig.type == ItemType.SKIN || curConfig.type == ItemType.EGG_SKIN);
         if (lblDoubleTips != null) lblDoubleTips.text = Loc.Get(skinDay ? "watch_ads_win_gifts" : "watch_ads_double");
@@ -99,7 +100,7 @@ public class ZelvoDailyBonusComponent : Behaviour
         if (claimed) return;
         Player.SetLastClaimDailyBonusDay(_today);
         claimed = true;
-        if (btnClaim != null && Behaviour.IsAlive(btnClaim)) btnClaim.interactable = false;
+        ScreenKit.SetUsable(btnClaim, false);
     }
 
     public void CloseClicked()

@@ -8,6 +8,8 @@ public class ZelvoDailyBonusItemComponent : Behaviour
     public SceneObject? spClaimed;
     public Text? lblCount;
     public Text? lblDay;
+    /// <summary>The glow round today's cell while it waits to be claimed.</summary>
+    public SceneObject? ndToday;
     public DailyBonusConfig? dailyBonusCfg;
     public bool shownClaimed;
 

@@ -138,7 +138,7 @@ public class ZelvoStoreComponent : Behaviour
     {
         int price = StoreMan.Instance.GetRandomCostDiamonds();
         state = StateFor(IsThisPageSkinUnlocked(), IsAllSkinUnlocked(), Player.GetDiamonds(), price);
-        if (btnRandomUnlock != null) btnRandomUnlock.interactable = state == StoreButtonState.Unlockable && !rolling;
+        ScreenKit.SetUsable(btnRandomUnlock, state == StoreButtonState.Unlockable && !rolling);
         ScreenKit.Show(ndRandomUnlockNormal, state != StoreButtonState.AllOwned);
         ScreenKit.Show(ndRandomUnlockAllUnlocked, state == StoreButtonState.AllOwned);
         if (state == StoreButtonState.Unlockable)
@@ -206,9 +206,9 @@ public class ZelvoStoreComponent : Behaviour
 
     void SetButtons(bool usable)
     {
-        if (btnRandomUnlock != null) btnRandomUnlock.interactable = usable;
-        if (btnWatchAds != null) btnWatchAds.interactable = usable;
-        if (btnBack != null) btnBack.interactable = usable;
+        ScreenKit.SetUsable(btnRandomUnlock, usable);
+        ScreenKit.SetUsable(btnWatchAds, usable);
+        ScreenKit.SetUsable(btnBack, usable);
     }
 
     public void OnGetSkinCallback(SkinConfig skin)

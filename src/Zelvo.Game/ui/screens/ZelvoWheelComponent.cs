@@ -110,8 +110,8 @@ public class ZelvoWheelComponent : Behaviour
         Log.Info("random wheel id:" + wheelConfig.id);
         wheel.Rotate(WHEEL_TIME, WHEEL_ITEM_ANGLE * (wheelConfig.id - 1) + 1080, WHEEL_ITEM_ANGLE, OnRotateEnd);
         _lastBoundary = Boundary(wheel.lastRotation);
-        if (btnClose != null) btnClose.interactable = false;
-        if (btnVideo != null) btnVideo.interactable = false;
+        ScreenKit.SetUsable(btnClose, false);
+        ScreenKit.SetUsable(btnVideo, false);
         AudioPlayer.Instance.PlayMusicByKey("wheel_bg", true);
     }
 
@@ -146,8 +146,8 @@ public class ZelvoWheelComponent : Behaviour
         var cfg = wheelConfig!;
         StoreMan.Instance.PopupRewardItemDlg(cfg.CreateItemCfg(), "wheel", () =>
         {
-            if (btnClose != null) btnClose.interactable = true;
-            if (btnVideo != null) btnVideo.interactable = true;
+            ScreenKit.SetUsable(btnClose, true);
+            ScreenKit.SetUsable(btnVideo, true);
             RefreshWheel(cfg);
             Close();
         });
