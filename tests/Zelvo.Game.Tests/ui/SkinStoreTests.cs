@@ -176,3 +176,18 @@ public class SkinStoreTests
         Assert.Equal(3, s.P.currentSkinId);
     }
 }
+
+public class ResultSkinButtonTests
+{
+    [Fact]
+    public void ResultScreensSkinButton_MarksTheGuideSeenAndOpensTheStoreOnTop()
+    {
+        using var s = new ScreensWorld();
+        var result = ZelvoResultComponent.CreateAndPop(true, 0, null)!;
+        s.Seconds(0.3f);
+        Assert.True(result.ndSkin1!.ActiveSelf);
+        result.OnSkinClicked();
+        Assert.True(s.P.skinGuided);
+        Assert.NotNull(s.Top<ZelvoStoreComponent>());
+    }
+}

@@ -101,7 +101,7 @@ public static class DialogTemplates
     {
         var row = ScreenKit.Panel(name + "Row", card, new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
         row.raycastTarget = false;
-        ScreenKit.Picture("Icon", row.transform, "UI", icon, new Vector2(56, 56), new Vector2(-200, 0));
+        ScreenKit.Picture("Icon", row.transform, "UI", icon, new Vector2(56, 56), new Vector2(-200, 0)).color = ScreenKit.Grape;
         var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(240, 60), new Vector2(-40, 0), 34, ScreenKit.Ink, true);
         label.alignment = TextAnchor.MiddleLeft;
         var pill = ScreenKit.Panel(name, row.transform, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);

@@ -6,6 +6,10 @@ public static class ScreensBoot
     /// <summary>This title's resource prefix; the templates are registered before start-up selects the title.</summary>
     public static readonly string Prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
 
+    // process-wide, before anything runs: the result screen's skin buttons open the store
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallHooks() => ZelvoResultComponent.OpenSkinStore = () => ZelvoStoreComponent.CreateAndPop();
+
     public static void Install(World world)
     {
         UiSystem.Install(world);
