@@ -18,6 +18,8 @@ public sealed class ResourceManager
         _world = world;
         ContentRoot = contentRoot;
         RegisterLoader<string>(path => ReadText(path));
+        RegisterLoader<Material>(path => MaterialLoader.Load(this, path));
+        RegisterLoader<AudioClip>(path => WavLoader.Load(this, path));
     }
 
     /// <summary>The content folder.</summary>
