@@ -17,8 +17,14 @@ public static class Boot
         world.MakeCurrent();
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
-        EconomyBoot.Install();
-        world.RegisterScene(GameScene, _ => { });
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+        UiSystem.Install(world);
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
+        FrameScenes.Register(world);
+        FrameTemplates.Register(world);
+        Content.Dev.ShowcaseScene.Register(world);
+        EconomyBoot.Install(world);
+        DesktopSdkViews.Install();
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -14,6 +14,13 @@ public sealed class EconomyWorld : IDisposable
         F = new Fixture(desktopSettingsJson);
         World.Random.Seed(seed);
         Now = Jan1st2024;
+        EconomyBoot.InstallWorld(World);
+        FrameTemplates.Register(World);
+        AppsMan.Instance.currentAppName = AppName.Zelvo;
+        Host.AfterFrame += _ => RecordSounds();
+        // a scene with its "Canvas", where dialogs go
+        World.RegisterScene("Zelvo_GameScene", _ => { });
+        World.LoadScene("Zelvo_GameScene");
     }
 
     public GameHost Host => F.Host;
@@ -27,7 +34,18 @@ public sealed class EconomyWorld : IDisposable
         set => F.Clock = Utils.startTime.AddMilliseconds(value);
     }
 
-    public List<string> Sounds => AudioPlayer.Instance.effects.Select(e => e.gameObject.Name.Replace(AudioPlayer.AUDIO_PREFIX, "")).ToList();
+    readonly HashSet<AudioSource> _heard = new();
+    readonly List<string> _sounds = new();
+
+    /// <summary>Every sound effect started so far, in order (finished ones included).</summary>
+    public List<string> Sounds { get { RecordSounds(); return _sounds.ToList(); } }
+
+    void RecordSounds()
+    {
+        if (!AudioPlayer.HasInstance) return;
+        foreach (var e in AudioPlayer.Instance.effects)
+            if (_heard.Add(e)) _sounds.Add(e.gameObject.Name.Replace(AudioPlayer.AUDIO_PREFIX, ""));
+    }
 
     /// <summary>Analytics sent: the name without the title prefix, its parameters, and whether it went family-wide.</summary>
     public List<(string name, Dictionary<string, string> args, bool ignorePrefix)> Events => F.Sdk.Analytics.Lines.Select(l =>
@@ -38,6 +56,19 @@ public sealed class EconomyWorld : IDisposable
         var args = o["params"]!.AsObject().ToDictionary(kv => kv.Key, kv => (string)kv.Value!);
         return (titled ? name[AppConstant.ScenePrefix.Length..] : name, args, !titled);
     }).ToList();
+
+    /// <summary>A finger press and release on the middle of a UI object, over two frames of the real loop.</summary>
+    public void Tap(SceneObject target)
+    {
+        var backend = (HeadlessBackend)Host.Backend;
+        var at = UiLayout.ScreenRect(target.Transform).center;
+        backend.PendingTouches.Add(new Touch { fingerId = 1, position = at, phase = TouchPhase.Began });
+        Host.RunFrame();
+        backend.PendingTouches.Add(new Touch { fingerId = 1, position = at, phase = TouchPhase.Ended });
+        Host.RunFrame();
+    }
+
+    public void RunSeconds(float s) => Host.RunFrames((int)MathF.Ceiling(s * 60) + 1);
 
     public PlayerMan LoadedPlayer(string? stored = null)
     {

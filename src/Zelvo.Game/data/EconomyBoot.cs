@@ -1,9 +1,14 @@
 namespace Zelvo;
 
-/// <summary>Plugs the profile, the tables and reward granting into the frame's start-up and services.</summary>
+/// <summary>Plugs the profile, the tables, reward granting and the economy's templates into the frame's start-up.</summary>
 public static class EconomyBoot
 {
-    public static void Install()
+    /// <summary>The world's templates; the frame's hooks are already in place.</summary>
+    public static void Install(World world, string? language = null) => InstallWorld(world, language);
+
+    // process-wide, once, before anything runs: worlds of one process (tests) share these hooks
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallHooks()
     {
         GameHooks.AddOnce(GameHooks.GameEnter, EnterTables);
         GameHooks.AddOnce(GameHooks.GameEnter, EnterProfile);
@@ -13,11 +18,21 @@ public static class EconomyBoot
         GameHooks.CheckAndShowRewardVideo = ShowRewardVideo;
     }
 
+    /// <summary>Per world only (tests use this): the UI, the dialog templates, the language of the texts.</summary>
+    public static void InstallWorld(World world, string? language = null)
+    {
+        string prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
+        UiSystem.Install(world);
+        RewardDialogTemplates.Register(world, prefix);
+        ResultScreenTemplates.Register(world, prefix);
+        if (TermTable.LanguageForCode(language) is { } lang) TermTable.Of(world).CurrentLanguage = lang;
+    }
+
     static void EnterTables() => ConfigMan.Instance.Reload();
     static void EnterProfile() => PlayerMan.Instance.InitData();
     static void InitStore() => StoreMan.Instance.Init();
 
-    static bool IsRemoveAds() => PlayerMan.Instance.player?.removeAds ?? false;
-    static int GetDiamonds() => PlayerMan.Instance.player?.diamonds ?? 0;
+    static bool IsRemoveAds() => PlayerMan.HasInstance && (PlayerMan.Instance.player?.removeAds ?? false);
+    static int GetDiamonds() => PlayerMan.HasInstance ? PlayerMan.Instance.player?.diamonds ?? 0 : 0;
     static void ShowRewardVideo(string name, Action<bool> answer) => StoreMan.Instance.CheckAndShowRewardVideo(name, answer);
 }

@@ -11,7 +11,6 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     public Action<bool>? watchAdsAction;
     public bool isRewarded;
 
-    static EconomyPorts Ports => EconomyPorts.Current;
     static PlayerMan Player => PlayerMan.Instance;
 
     public void Init() => AdsManager.Instance.SetAdListener(this);
@@ -79,7 +78,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
         }
         // a video asked for without a caller reward pays the free diamonds once its dialog closes
         string name = rewardVideoName;
-        Ports.popupItem("UI", "diamond_2", "+" + GetWatchAdsDiamonds(),
+        GetItemComponent.CreateAndPop(GameSprites.Get(GameSprites.UI, "diamond_2"), "+" + GetWatchAdsDiamonds(),
             _ => Player.AddDiamonds(GetWatchAdsDiamonds(), "reward_video_" + name, "none", 0, true));
     }
 
@@ -132,5 +131,22 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
                 break;
         }
         callback?.Invoke();
+    }
+
+    public void PopupRewardItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
+        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + itemCfg.count, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
+
+    // any doubling is the caller's, done on the count before the call
+    public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) => PopupRewardItemDlg(itemCfg, rewardName, callback);
+
+    /// <summary>Video first, then the multiplier slot; callback hears the multiplier, or 0 when the video did not pay out.</summary>
+    public void CheckAndGetRandomMulti(string name, Action<int>? callback)
+    {
+        int multi = GameMan.Instance.GetPassWinMulti();
+        CheckAndShowRewardVideo(name, watched =>
+        {
+            if (!watched) { callback?.Invoke(0); return; }
+            LuckySpinComponent.CreateAndPop(multi, Constant.MultiClaimRange, () => callback?.Invoke(multi));
+        });
     }
 }

@@ -48,6 +48,23 @@ public partial class Utils : SceneSingleton<Utils>
         return "00:" + GetTwoDigit(s);
     }
 
+    // ---- sprites ----
+
+    /// <summary>Family-wide resources ("UI" without a title) live in the one title's folder in this build.</summary>
+    public const string SharedPrefix = "Zelvo/";
+
+    public static Sprite? GetSpriteFrame(string atlasName, string spriteFrameName, bool ignoreProject)
+    {
+        var atlas = Res.Load<SpriteAtlas>((ignoreProject ? SharedPrefix : AppConstant.GamePrefix) + atlasName);
+        return atlas?.Get(spriteFrameName);
+    }
+
+    public static void SetSpriteFrame(Image image, string atlasName, string imageName, bool ignoreProject)
+        => image.sprite = GetSpriteFrame(atlasName, imageName, ignoreProject);
+
+    public static void UpdateSkin(Image image, int skinId)
+        => image.sprite = GetSpriteFrame("SkinsUI", "skin_" + skinId.ToString(CultureInfo.InvariantCulture), false);
+
     // ---- device ----
 
     public static bool IsNotchScreen() => AndroidUtils.Instance.CallStaticReturnInt("isNotchScreen") > 0;

@@ -7,15 +7,12 @@ public class StoreManTests
         public readonly EconomyWorld W = new(desktopSettingsJson: """{"OpenExternal": false, "RewardedSeconds": 1}""");
         public readonly StoreMan Store;
         public readonly PlayerMan Pm;
-        public readonly List<(string sprite, string text)> Dialogs = new();
-        public Action<bool>? CloseDialog;
 
         public Setup()
         {
             W.LoadedTables();
             Pm = W.LoadedPlayer();
             Store = W.ListeningStore();
-            W.World.Service<EconomyPorts>().popupItem = (_, sprite, text, close) => { Dialogs.Add((sprite!, text)); CloseDialog = close; };
         }
 
         public bool Ready { set => W.F.Sdk.Settings.RewardedReady = value; }
@@ -94,9 +91,11 @@ public class StoreManTests
         s.Store.CheckAndShowRewardVideo("skin_store", null);
         s.PlayVideo(true);
         s.RunSeconds(0.6f);
-        Assert.Equal(("diamond_2", "+120"), s.Dialogs.Single());
+        var dialog = Assert.Single(s.W.World.FindBehaviours<GetItemComponent>());
+        Assert.Equal("+120", dialog.itemCount!.text);
         Assert.Equal(0, s.Pm.GetDiamonds());
-        s.CloseDialog!(false);
+        dialog.OkClicked();
+        dialog.OkClicked();
         Assert.Equal(120, s.Pm.GetDiamonds());
         Assert.Contains("add_diamonds", s.W.Sounds);
     }
