@@ -102,7 +102,7 @@ public sealed class RigidBodyWorld
                 if (shapes.Count > 0)
                 {
                     e.Body = _world!.CreateRigidBody();
-                    e.Body.AddShapes(shapes);
+                    e.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                     e.Body.MotionType = MotionType.Static;
                 }
                 if (c is MeshCollider m) m.Dirty = false;
@@ -132,6 +132,7 @@ public sealed class RigidBodyWorld
             if (shapes.Count == 0) shapes.Add(new SphereShape(0.05f));
             rb.Body.AddShapes(shapes);
             rb.Body.SetMassInertia(rb.Mass > 0 ? rb.Mass : 1f);
+            rb.Body.Damping = (0f, 0.005f); // no drag, so custom gravity accelerates exactly
             rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             rb.Body.Position = ToJ(t.Position);
             rb.Body.Orientation = ToJ(t.Rotation);
