@@ -16,6 +16,7 @@ public static class Boot
     {
         world.MakeCurrent();
         world.RegisterScene(GameScene, _ => { });
+        Content.Dev.ShowcaseScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }
 }
