@@ -17,6 +17,7 @@ public static class Boot
         world.MakeCurrent();
         world.RegisterScene(GameScene, _ => { });
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }
 }

@@ -41,7 +41,7 @@ public sealed class SqueezeScenario : IDisposable
         Wall = wall.AddBehaviour<HoleWallCollider>();
         Wall.Size = new Vector3(8, 4, wallThickness);
         Wall.Center = new Vector3(0, 2, 0);
-        if (holeRadius > 0) Wall.Holes.Add(new Vector3(0, -1.5f, holeRadius));
+        if (holeRadius > 0) Wall.Holes.Add(new Vector3(0, 0.5f, holeRadius));
         Wall.MarkChanged();
 
         // the rest of a level: props along both sides of the track, ahead of the wall
