@@ -23,6 +23,7 @@ public static class Boot
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
         EconomyBoot.Install(world);
         DesktopSdkViews.Install();
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);

@@ -22,7 +22,7 @@ public sealed class SqueezeScenario : IDisposable
     readonly HashSet<(int, int)> _touched = new();
     int _firstTouches, _firstTouchesWarned;
 
-    /// <param name="holeRadius">radius of the wall's hole, centred at the jelly's resting height</param>
+    /// <param name="holeRadius">radius of the wall's hole, centred at the jelly's resting height; 0 for a solid wall</param>
     /// <param name="colliders">colliders in the level in all, floor and wall included; the others line the track further on</param>
     /// <param name="pushSpeed">0 for the usual push; otherwise the body starts at this forward speed and is not pushed</param>
     public SqueezeScenario(float holeRadius, int colliders = 2, int seed = 1, float pushSpeed = 0, float wallThickness = 0.2f)
@@ -41,7 +41,7 @@ public sealed class SqueezeScenario : IDisposable
         Wall = wall.AddBehaviour<HoleWallCollider>();
         Wall.Size = new Vector3(8, 4, wallThickness);
         Wall.Center = new Vector3(0, 2, 0);
-        Wall.Holes.Add(new Vector3(0, -1.5f, holeRadius));
+        if (holeRadius > 0) Wall.Holes.Add(new Vector3(0, 0.5f, holeRadius));
         Wall.MarkChanged();
 
         // the rest of a level: props along both sides of the track, ahead of the wall

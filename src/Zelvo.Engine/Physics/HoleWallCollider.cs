@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Zelvo.Engine;
 
 /// <summary>
-/// A wall slab (Size: width x, height y, thickness z) with round holes through it along z. Each hole is
-/// (centre x, centre y, radius) in the wall's space.
+/// A wall slab (Size: width x, height y, thickness z, centred on Center) with round holes through it along z.
+/// Each hole is (centre x, centre y, radius) in the wall object's own space.
 /// </summary>
 public sealed class HoleWallCollider : SoftCollider
 {
@@ -28,7 +28,7 @@ public sealed class HoleWallCollider : SoftCollider
         for (int i = 0; i < Holes.Count; i++)
         {
             var h = Holes[i];
-            _holes[i] = new Vector3(h.X * s.X, h.Y * s.Y, h.Z * rs);
+            _holes[i] = new Vector3((h.X - Center.X) * s.X, (h.Y - Center.Y) * s.Y, h.Z * rs);
         }
     }
 }

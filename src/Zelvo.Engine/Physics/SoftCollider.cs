@@ -105,9 +105,21 @@ public abstract class SoftCollider : Behaviour
     /// <summary>Registers in the world's registry.</summary>
     protected internal override void Awake() => PhysicsWorld.Of(gameObject.World).Colliders.Add(this);
     /// <summary>Joins the broad phase.</summary>
-    protected internal override void OnEnable() { ShapeDirty = true; PhysicsWorld.Of(gameObject.World).Colliders.Enable(this); }
+    protected internal override void OnEnable()
+    {
+        ShapeDirty = true;
+        var p = PhysicsWorld.Of(gameObject.World);
+        p.Colliders.Enable(this);
+        p.Rigid.AddCollider(this);
+    }
+
     /// <summary>Leaves the broad phase.</summary>
-    protected internal override void OnDisable() => PhysicsWorld.Of(gameObject.World).Colliders.Disable(this);
+    protected internal override void OnDisable()
+    {
+        var p = PhysicsWorld.Of(gameObject.World);
+        p.Colliders.Disable(this);
+        p.Rigid.RemoveCollider(this);
+    }
     /// <summary>Frees the registry slot.</summary>
     protected internal override void OnDestroy() => PhysicsWorld.Of(gameObject.World).Colliders.Remove(this);
 }
