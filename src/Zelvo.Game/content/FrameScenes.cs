@@ -73,7 +73,7 @@ public static class FrameScenes
         Backdrop(canvas);
         Logo(canvas, 200);
         var (bar, label) = ProgressBar(canvas, -260);
-        UiFactory.Label(canvas, "Tip", GameText.Get("loading_tip"), 28, new Vector2(620, 80), new Vector2(0, -400), new Color(0.3f, 0.33f, 0.5f, 0.85f));
+        UiFactory.Label(canvas, "Tip", Loc.Get("loading_tip"), 28, new Vector2(620, 80), new Vector2(0, -400), new Color(0.3f, 0.33f, 0.5f, 0.85f));
         var go = new SceneObject("Loading");
         go.AddBehaviour<LoadingScene>();
         var splash = go.AddBehaviour<LoadingSplash>();
@@ -87,7 +87,7 @@ public static class FrameScenes
         Backdrop(canvas);
         Logo(canvas, 200);
         var (bar, _) = ProgressBar(canvas, -260);
-        UiFactory.Label(canvas, "Loading", GameText.Get("loading"), 32, new Vector2(400, 50), new Vector2(0, -310), UiFactory.Ink);
+        UiFactory.Label(canvas, "Loading", Loc.Get("loading"), 32, new Vector2(400, 50), new Vector2(0, -310), UiFactory.Ink);
         new SceneObject("Loading").AddBehaviour<LoadingResourcesScene>().progress = bar;
     }
 }

@@ -37,14 +37,14 @@ public static class FrameTemplates
         var dlg = root.AddBehaviour<NoticeComponent>();
         root.AddBehaviour<ModalComponent>();
         var t = root.Transform;
-        dlg.lbTitle = Title(t, GameText.Get("notice_title"), 160);
+        dlg.lbTitle = Title(t, Loc.Get("notice_title"), 160);
         dlg.lbInfo = UiFactory.Label(t, "Info", "", 34, new Vector2(520, 190), new Vector2(0, 20), UiFactory.Ink);
         dlg.ndYesParent = UiFactory.Node(t, "YesParent", new Vector2(560, 100), new Vector2(0, -150));
-        var ok = UiFactory.Button(dlg.ndYesParent.Transform, "Ok", GameText.Get("ok_title"), new Vector2(280, 92), Vector2.Zero, UiFactory.Accent, dlg.OkClicked);
+        var ok = UiFactory.Button(dlg.ndYesParent.Transform, "Ok", Loc.Get("ok_title"), new Vector2(280, 92), Vector2.Zero, UiFactory.Accent, dlg.OkClicked);
         dlg.lbOk = UiFactory.LabelOf(ok);
         dlg.ndYesNoParent = UiFactory.Node(t, "YesNoParent", new Vector2(560, 100), new Vector2(0, -150));
-        dlg.lbYes = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "Yes", GameText.Get("yes_title"), new Vector2(240, 92), new Vector2(-135, 0), UiFactory.Mint, dlg.ConfirmClicked));
-        dlg.lbNo = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "No", GameText.Get("no_title"), new Vector2(240, 92), new Vector2(135, 0), UiFactory.Muted, dlg.CancelClicked));
+        dlg.lbYes = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "Yes", Loc.Get("yes_title"), new Vector2(240, 92), new Vector2(-135, 0), UiFactory.Mint, dlg.ConfirmClicked));
+        dlg.lbNo = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "No", Loc.Get("no_title"), new Vector2(240, 92), new Vector2(135, 0), UiFactory.Muted, dlg.CancelClicked));
         dlg.ndClose = CloseButton(t, new Vector2(262, 192), dlg.CloseClicked);
         return root;
     }
@@ -92,7 +92,7 @@ public static class FrameTemplates
         var root = Card(parent, "HelpView", new Vector2(640, 780));
         var dlg = root.AddBehaviour<HelpComponent>();
         var t = root.Transform;
-        Title(t, GameText.Get("help_title"), 320);
+        Title(t, Loc.Get("help_title"), 320);
         var red = UiFactory.Panel(t, "RedTail", new Vector2(26, 200), new Vector2(-70, -40), new Color(1, 0.42f, 0.45f, 0.8f), 13);
         var blue = UiFactory.Panel(t, "BlueTail", new Vector2(26, 200), new Vector2(70, -40), new Color(0.4f, 0.6f, 1f, 0.8f), 13);
         dlg.redTail = red.gameObject.AddBehaviour<UiTrail>();
@@ -107,7 +107,7 @@ public static class FrameTemplates
         dlg.ndRightUp = Arrow(t, "RightUp", new Vector2(210, 180), true, UiFactory.Mint);
         dlg.ndRightDown = Arrow(t, "RightDown", new Vector2(210, -20), false, UiFactory.Accent);
         dlg.lblTips = UiFactory.Label(t, "Tips", "", 34, new Vector2(560, 90), new Vector2(0, -210), UiFactory.Ink);
-        UiFactory.Button(t, "Ok", GameText.Get("ok_title"), new Vector2(280, 92), new Vector2(0, -310), UiFactory.Accent, dlg.CloseClicked);
+        UiFactory.Button(t, "Ok", Loc.Get("ok_title"), new Vector2(280, 92), new Vector2(0, -310), UiFactory.Accent, dlg.CloseClicked);
         CloseButton(t, new Vector2(282, 352), dlg.CloseClicked);
         return root;
     }
@@ -126,7 +126,7 @@ public static class FrameTemplates
             UiFactory.Panel(t, "Dot", new Vector2(22, 22), at, new Color(0.85f, 0.86f, 0.9f), 11);
             dlg.indicators.Add(UiFactory.Panel(t, "Indicator", new Vector2(22, 22), at, UiFactory.Accent, 11).gameObject);
         }
-        UiFactory.Button(t, "Next", GameText.Get("next_title"), new Vector2(300, 92), new Vector2(0, -345), UiFactory.Mint, dlg.NextClicked);
+        UiFactory.Button(t, "Next", Loc.Get("next_title"), new Vector2(300, 92), new Vector2(0, -345), UiFactory.Mint, dlg.NextClicked);
         return root;
     }
 }

@@ -50,12 +50,9 @@ public partial class Utils : SceneSingleton<Utils>
 
     // ---- sprites ----
 
-    /// <summary>Family-wide resources ("UI" without a title) live in the one title's folder in this build.</summary>
-    public const string SharedPrefix = "Zelvo/";
-
     public static Sprite? GetSpriteFrame(string atlasName, string spriteFrameName, bool ignoreProject)
     {
-        var atlas = Res.Load<SpriteAtlas>((ignoreProject ? SharedPrefix : AppConstant.GamePrefix) + atlasName);
+        var atlas = Res.Load<SpriteAtlas>(ignoreProject ? atlasName : AppConstant.GamePrefix + atlasName);
         return atlas?.Get(spriteFrameName);
     }
 
@@ -109,12 +106,13 @@ public partial class Utils : SceneSingleton<Utils>
 
     public static void DoGC(bool clearTween)
     {
-        if (clearTween) KillAllTweens?.Invoke();
+        if (clearTween)
+        {
+            Tweens.KillAll();
+            Tweens.ClearPools();
+        }
         GC.Collect();
     }
-
-    /// <summary>Kills every tween and its pools; set by the tweening layer.</summary>
-    public static Action? KillAllTweens { get; set; }
 
     public static void Shuffle<T>(List<T>? list)
     {

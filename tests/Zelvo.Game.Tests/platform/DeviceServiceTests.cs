@@ -102,14 +102,9 @@ public class DeviceServiceTests
     {
         using var f = new Fixture();
         string? copied = null, notice = null;
-        var oldW = DesktopLauncher.ClipboardWriter; var oldN = DesktopSdk.ShowNotice;
-        try
-        {
-            DesktopLauncher.ClipboardWriter = t => { copied = t; return true; };
-            DesktopSdk.ShowNotice = t => notice = t;
-            ShareManager.Instance.Share("shot.png", "Play Zelvo!");
-        }
-        finally { DesktopLauncher.ClipboardWriter = oldW; DesktopSdk.ShowNotice = oldN; }
+        f.Sdk.Launcher.ClipboardWriter = t => { copied = t; return true; };
+        f.Sdk.ShowNotice = t => notice = t;
+        ShareManager.Instance.Share("shot.png", "Play Zelvo!");
         Assert.Equal("Play Zelvo!", copied);
         Assert.Equal("share_copied", notice);
     }
