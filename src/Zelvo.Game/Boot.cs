@@ -21,6 +21,7 @@ public static class Boot
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
