@@ -85,7 +85,7 @@ public class AppsMan : SceneSingleton<AppsMan>
     {
         Log.Info("Server Response:" + text);
         if (!success) return;
-        if (!Json.TryFromJson<ServerCfg>(text, out var cfg, out var error))
+        if (!Json.TryFromJson<Family.ServerCfg>(text, out var cfg, out var error))
         {
             Log.Info("Server configuration not usable: " + error);
             return;

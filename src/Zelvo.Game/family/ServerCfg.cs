@@ -1,6 +1,6 @@
-namespace Zelvo;
+namespace Zelvo.Family;
 
-/// <summary>The family server configuration.</summary>
+/// <summary>The family server configuration (the title has its own ServerCfg in Zelvo).</summary>
 public class ServerCfg
 {
     public int longInterval;
