@@ -23,6 +23,7 @@ public static class Boot
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
         EconomyBoot.Install(world);
