@@ -54,6 +54,26 @@ public class SqueezeTests
         Assert.True(s.FirstTouchesReported >= 0.95f, $"{s.FirstTouchesReported:P0}");
     }
 
+    // stiffness is a frequency: the body's sag at rest and its squeeze do not depend on the substep count
+    [Fact]
+    public void Substeps_DoNotChangeTheStiffness()
+    {
+        (float restHeight, float passTime) Run(int substeps)
+        {
+            using var still = new SqueezeScenario(0, pushSpeed: 1e-4f);
+            still.Physics.Solver.Substeps = substeps;
+            still.Run(2f);
+            using var s = new SqueezeScenario(0.45f);
+            s.Physics.Solver.Substeps = substeps;
+            Assert.True(s.RunPastWall(4f));
+            return (still.Body.Center.Y, s.Time);
+        }
+        var four = Run(4);
+        var eight = Run(8);
+        Assert.True(MathF.Abs(four.restHeight - eight.restHeight) < 0.01f, $"rest {four.restHeight} vs {eight.restHeight}");
+        Assert.True(MathF.Abs(four.passTime - eight.passTime) <= 0.1f * four.passTime, $"pass {four.passTime} vs {eight.passTime}");
+    }
+
     // two independent worlds, compared step by step, bit for bit
     [Fact]
     public void TwoRuns_GiveTheSamePositions()
