@@ -237,6 +237,28 @@ public class ContactTests
         Assert.Null(reg[-1]);
     }
 
+    // templates add behaviours first and set their fields afterwards; the next step must use the new fields
+    [Fact]
+    public void ShapeFields_ChangedAfterAdding_AreUsedByTheNextStep()
+    {
+        var (host, _) = Jelly(new Vector3(0, 5, 0));
+        using var hostScope = host;
+        var box = Collider<BoxCollider>("box", Vector3.Zero);
+        var wall = Collider<HoleWallCollider>("wall", new Vector3(0, 0, 10));
+        Step();
+        box.Size = new Vector3(4, 2, 2);
+        box.Center = new Vector3(0, 1, 0);
+        wall.Size = new Vector3(4, 4, 0.2f);
+        wall.Holes.Add(new Vector3(1, 0, 0.5f));
+        Step();
+        Assert.Equal(1f, box.Distance(new Vector3(0, 3, 0), out _), 4);
+        Assert.True(wall.Distance(new Vector3(1, 0, 10), out _) > 0.45f, "inside the new hole is outside the wall");
+        wall.Holes[0] = new Vector3(-1, 0, 0.5f);
+        Step();
+        Assert.True(wall.Distance(new Vector3(1, 0, 10), out _) < 0);
+        Assert.InRange(wall.bounds.size.Y, 3.99f, 4.01f);
+    }
+
     [Fact]
     public void MovingProp_PushesTheJelly()
     {
