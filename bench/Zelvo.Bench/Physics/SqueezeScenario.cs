@@ -34,7 +34,6 @@ public sealed class SqueezeScenario : IDisposable
         Floor = floor.AddBehaviour<BoxCollider>();
         Floor.Size = new Vector3(8, 1, 100);
         Floor.Friction = 0.1f;
-        Floor.MarkChanged();
 
         var wall = new SceneObject("wall", World) { Tag = "Bg" };
         wall.Transform.Position = new Vector3(0, 0, WallZ);
@@ -42,7 +41,6 @@ public sealed class SqueezeScenario : IDisposable
         Wall.Size = new Vector3(8, 4, wallThickness);
         Wall.Center = new Vector3(0, 2, 0);
         if (holeRadius > 0) Wall.Holes.Add(new Vector3(0, 0.5f, holeRadius));
-        Wall.MarkChanged();
 
         // the rest of a level: props along both sides of the track, ahead of the wall
         var rng = new Random(seed);
@@ -53,7 +51,6 @@ public sealed class SqueezeScenario : IDisposable
             o.Transform.Position = new Vector3((i % 2 == 0 ? -1 : 1) * (2.5f + (float)rng.NextDouble()), 0.5f, z);
             var b = o.AddBehaviour<BoxCollider>();
             b.Size = new Vector3(0.4f, 1, 0.4f);
-            b.MarkChanged();
         }
 
         var jelly = new SceneObject("jelly", World);

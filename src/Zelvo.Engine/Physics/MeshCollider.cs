@@ -10,7 +10,9 @@ public sealed class MeshCollider : Behaviour
 {
     /// <summary>The collision mesh; when none, the object's <see cref="MeshFilter"/> mesh.</summary>
     public Mesh? sharedMesh;
-    internal bool Dirty = true;
+    bool _dirty = true;
+    Mesh? _usedMesh;
+    int _usedVersion;
 
     /// <summary>The mesh in use.</summary>
     public Mesh? Mesh => sharedMesh ?? gameObject.GetBehaviour<MeshFilter>()?.sharedMesh;
@@ -25,8 +27,17 @@ public sealed class MeshCollider : Behaviour
         }
     }
 
-    /// <summary>Call after replacing the mesh's vertices so the rigid world rebuilds its shape.</summary>
-    public void MarkChanged() => Dirty = true;
+    /// <summary>Makes the rigid world rebuild the shape (a new mesh or a changed one is noticed anyway).</summary>
+    public void MarkChanged() => _dirty = true;
+
+    internal bool NeedsShapeUpdate => _dirty || Mesh != _usedMesh || (Mesh != null && Mesh.Version != _usedVersion);
+
+    internal void ShapeUsed()
+    {
+        _dirty = false;
+        _usedMesh = Mesh;
+        _usedVersion = Mesh?.Version ?? 0;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(gameObject.World).Rigid.AddCollider(this);

@@ -22,6 +22,8 @@ public sealed class RigidBody : Behaviour
     internal int WrittenVersion = -1;
     internal bool ShapeDirty = true;
     internal Vector3 PendingVelocity, PendingAcceleration;
+    internal float UsedMass;
+    internal bool UsedKinematic;
     Vector3 _velocity, _angularVelocity;
 
     /// <summary>Linear velocity.</summary>
@@ -64,7 +66,7 @@ public sealed class RigidBody : Behaviour
         else PendingVelocity += dv;
     }
 
-    /// <summary>Call after adding, removing or resizing its colliders, or changing Mass or IsKinematic.</summary>
+    /// <summary>Rebuilds the body's shape at the next step (field changes of its colliders are noticed anyway).</summary>
     public void MarkChanged() => ShapeDirty = true;
 
     /// <inheritdoc/>

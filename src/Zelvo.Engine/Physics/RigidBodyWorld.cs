@@ -91,7 +91,7 @@ public sealed class RigidBodyWorld
             if (c.gameObject.GetBehaviour<RigidBody>() != null) continue;
             if (!_statics.TryGetValue(c, out var e)) _statics[c] = e = new StaticEntry();
             var t = c.transform;
-            bool dirty = c is MeshCollider { Dirty: true } || c is SoftCollider { ShapeDirty: true };
+            bool dirty = c is MeshCollider m0 && m0.NeedsShapeUpdate || c is SoftCollider { NeedsShapeUpdate: true };
             if (e.Version == t.Version && !dirty && e.Body != null) continue;
             var scale = Vector3.Abs(t.LossyScale);
             if (e.Body == null || scale != e.Scale || dirty)
@@ -105,7 +105,7 @@ public sealed class RigidBodyWorld
                     e.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                     e.Body.MotionType = MotionType.Static;
                 }
-                if (c is MeshCollider m) m.Dirty = false;
+                if (c is MeshCollider m) m.ShapeUsed();
                 e.Scale = scale;
             }
             if (e.Body != null)
@@ -120,7 +120,7 @@ public sealed class RigidBodyWorld
     void Prepare(RigidBody rb, float dt)
     {
         var t = rb.transform;
-        if (rb.Body == null || rb.ShapeDirty)
+        if (rb.Body == null || rb.ShapeDirty || rb.Mass != rb.UsedMass || rb.IsKinematic != rb.UsedKinematic || ShapesChanged(rb))
         {
             Vector3 v = rb.Body != null ? ToV(rb.Body.Velocity) : rb.InitialVelocity;
             Vector3 w = rb.Body != null ? ToV(rb.Body.AngularVelocity) : rb.InitialAngularVelocity;
@@ -141,6 +141,8 @@ public sealed class RigidBodyWorld
             rb.PendingVelocity = Vector3.Zero;
             rb.WrittenVersion = t.Version;
             rb.ShapeDirty = false;
+            rb.UsedMass = rb.Mass;
+            rb.UsedKinematic = rb.IsKinematic;
         }
         var body = rb.Body;
         if (t.Version != rb.WrittenVersion)
@@ -157,6 +159,13 @@ public sealed class RigidBodyWorld
             rb.PendingAcceleration = Vector3.Zero;
         }
         if (!body.IsActive) body.SetActivationState(true);
+    }
+
+    static bool ShapesChanged(RigidBody rb)
+    {
+        foreach (var c in rb.gameObject.Behaviours)
+            if (c is SoftCollider { NeedsShapeUpdate: true } || c is MeshCollider { NeedsShapeUpdate: true }) return true;
+        return false;
     }
 
     static List<RigidBodyShape> ShapesOf(Behaviour c, Vector3 s, bool dynamic)

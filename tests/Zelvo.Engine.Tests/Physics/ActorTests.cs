@@ -90,7 +90,6 @@ public class ActorTests
         var floor = new SceneObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddBehaviour<BoxCollider>().Size = new Vector3(10, 1, 10);
-        floor.GetBehaviour<BoxCollider>()!.MarkChanged();
         var b = Body(new Vector3(0, 0.6f, 0), gravity: true);
         b.UseLowSetting();
         Assert.Equal(64, b.ParticleCount);

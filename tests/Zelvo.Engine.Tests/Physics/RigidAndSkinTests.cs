@@ -10,7 +10,6 @@ public class RigidBodyTests
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         var c = floor.AddBehaviour<BoxCollider>();
         c.Size = new Vector3(20, 1, 20);
-        c.MarkChanged();
         return c;
     }
 
@@ -120,11 +119,9 @@ public class SkinTests
         var floor = new SceneObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddBehaviour<BoxCollider>().Size = new Vector3(10, 1, 10);
-        floor.GetBehaviour<BoxCollider>()!.MarkChanged();
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0, 1, 1.2f);
         wall.AddBehaviour<BoxCollider>().Size = new Vector3(4, 2, 0.2f);
-        wall.GetBehaviour<BoxCollider>()!.MarkChanged();
         var o = new SceneObject("jelly");
         o.Transform.Position = new Vector3(0, height, 0);
         var body = o.AddBehaviour<SoftBody>();

@@ -54,6 +54,26 @@ public class SqueezeTests
         Assert.True(s.FirstTouchesReported >= 0.95f, $"{s.FirstTouchesReported:P0}");
     }
 
+    // stiffness is a frequency: the body's sag at rest and its squeeze do not depend on the substep count
+    [Fact]
+    public void Substeps_DoNotChangeTheStiffness()
+    {
+        (float restHeight, float passTime) Run(int substeps)
+        {
+            using var still = new SqueezeScenario(0, pushSpeed: 1e-4f);
+            still.Physics.Solver.Substeps = substeps;
+            still.Run(2f);
+            using var s = new SqueezeScenario(0.45f);
+            s.Physics.Solver.Substeps = substeps;
+            Assert.True(s.RunPastWall(4f));
+            return (still.Body.Center.Y, s.Time);
+        }
+        var four = Run(4);
+        var eight = Run(8);
+        Assert.True(MathF.Abs(four.restHeight - eight.restHeight) < 0.01f, $"rest {four.restHeight} vs {eight.restHeight}");
+        Assert.True(MathF.Abs(four.passTime - eight.passTime) <= 0.1f * four.passTime, $"pass {four.passTime} vs {eight.passTime}");
+    }
+
     // two independent worlds, compared step by step, bit for bit
     [Fact]
     public void TwoRuns_GiveTheSamePositions()
@@ -215,6 +235,28 @@ public class ContactTests
         Assert.Equal(1, reg.Count);
         Assert.Null(reg[5]);
         Assert.Null(reg[-1]);
+    }
+
+    // templates add behaviours first and set their fields afterwards; the next step must use the new fields
+    [Fact]
+    public void ShapeFields_ChangedAfterAdding_AreUsedByTheNextStep()
+    {
+        var (host, _) = Jelly(new Vector3(0, 5, 0));
+        using var hostScope = host;
+        var box = Collider<BoxCollider>("box", Vector3.Zero);
+        var wall = Collider<HoleWallCollider>("wall", new Vector3(0, 0, 10));
+        Step();
+        box.Size = new Vector3(4, 2, 2);
+        box.Center = new Vector3(0, 1, 0);
+        wall.Size = new Vector3(4, 4, 0.2f);
+        wall.Holes.Add(new Vector3(1, 0, 0.5f));
+        Step();
+        Assert.Equal(1f, box.Distance(new Vector3(0, 3, 0), out _), 4);
+        Assert.True(wall.Distance(new Vector3(1, 0, 10), out _) > 0.45f, "inside the new hole is outside the wall");
+        wall.Holes[0] = new Vector3(-1, 0, 0.5f);
+        Step();
+        Assert.True(wall.Distance(new Vector3(1, 0, 10), out _) < 0);
+        Assert.InRange(wall.bounds.size.Y, 3.99f, 4.01f);
     }
 
     [Fact]

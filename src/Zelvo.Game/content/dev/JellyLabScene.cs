@@ -28,7 +28,6 @@ public static class JellyLabScene
     {
         var c = o.AddBehaviour<T>();
         set(c);
-        c.MarkChanged();
         return c;
     }
 
