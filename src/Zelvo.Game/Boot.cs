@@ -26,6 +26,7 @@ public static class Boot
         FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
+        Content.Dev.ResultDemoScene.Register(world);
         EconomyBoot.Install(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }

@@ -77,11 +77,11 @@ public static class ResultScreenTemplates
     /// <summary>A text-only button under the main ones.</summary>
     static void Link(string name, Transform parent, string text, Vector2 pos, Action onClick)
     {
-        var bg = EconomyUi.Panel(name, parent, pos, new Vector2(320, 80), Color.white.WithAlpha(0.35f), 40, false);
+        var bg = EconomyUi.Panel(name, parent, pos, new Vector2(320, 84), Color.white.WithAlpha(0.92f), 42);
         var b = bg.gameObject.AddBehaviour<Button>();
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
-        EconomyUi.Label("Label", bg.transform, text, Vector2.Zero, new Vector2(320, 80), 36, EconomyUi.Ink, true);
+        EconomyUi.Label("Label", bg.transform, text, Vector2.Zero, new Vector2(320, 84), 36, EconomyUi.Ink, true);
     }
 
     /// <summary>The small "video" mark on a button that plays a rewarded video.</summary>
@@ -110,7 +110,8 @@ public static class ResultScreenTemplates
         var pill = EconomyUi.Panel("Diamonds", parent, new Vector2(-140, -80), new Vector2(230, 76), Color.white.WithAlpha(0.92f), 38);
         pill.transform.AnchorMin = pill.transform.AnchorMax = Vector2.One;
         var icon = EconomyUi.Icon("DiamondIcon", pill.transform, GameSprites.UI, "diamond_2", new Vector2(-78, 0), new Vector2(60, 60), EconomyUi.Diamond);
-        var label = EconomyUi.Label("LblDiamond", pill.transform, "0", new Vector2(26, 0), new Vector2(150, 64), 40, EconomyUi.Ink, true);
+        var label = EconomyUi.Label("LblDiamond", pill.transform, "0", new Vector2(40, 0), new Vector2(150, 64), 40, EconomyUi.Ink, true);
+        label.alignment = TextAnchor.MiddleLeft;
         pill.gameObject.AddBehaviour<DiamondsComponent>().lblDiamond = label;
         return icon.gameObject;
     }
