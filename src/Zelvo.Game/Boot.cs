@@ -19,13 +19,15 @@ public static class Boot
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         UiSystem.Install(world);
         world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
-        if (world.Service<LanguageChoice>().Language is { } lang) GameText.Of(world).CurrentLanguage = lang;
+        if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
+        DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);
         EconomyBoot.Install(world);
-        DesktopSdkViews.Install();
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

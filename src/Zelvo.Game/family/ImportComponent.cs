@@ -40,7 +40,7 @@ public class ImportComponent : Behaviour
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
         if (currentCfg == null) return;
-        Utils.KillAllTweens?.Invoke();
+        Tweens.KillAll();
         AppsMan.Instance.SelectApp(currentCfg.name);
         gameObject.World.LoadScene(LoadingResourcesScene.SceneName);
         AnalyseManager.Instance.TrackEvent("CrossClicked", new Dictionary<string, string> { ["name"] = AppsMan.GetAppPrefix(currentCfg.name) }, true);

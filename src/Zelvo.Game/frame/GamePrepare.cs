@@ -65,11 +65,11 @@ public class GamePrepare : Behaviour
 
     public void ScheduleNotifications()
     {
-        var texts = GameText.Current;
-        string title = texts.Translate("app_name");
+        var texts = TermTable.Of(World.CurrentOrThrow);
+        string title = texts.Get("app_name");
         for (int i = 0; i < ReminderDays.Length; i++)
         {
-            string message = texts.Translate("noti_tips" + (i % 6 + 1));
+            string message = texts.Get("noti_tips" + (i % 6 + 1));
             int delay = (int)(ReminderDays[i] * 86400f);
             NotificationManager.Instance.ScheduleNotification(delay, message, title, i + 1);
         }

@@ -6,5 +6,5 @@ public sealed class LanguageChoice
     public string? Language;
 
     /// <summary>"zh" or "en" from the command line to the table's language names.</summary>
-    public static string? FromOption(string? lang) => lang switch { "zh" => "Chinese", "en" => "English", _ => null };
+    public static string? FromOption(string? lang) => TermTable.LanguageForCode(lang);
 }

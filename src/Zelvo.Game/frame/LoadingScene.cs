@@ -11,7 +11,7 @@ public class LoadingScene : Behaviour
     public void OnEnterGameScene()
     {
         var world = gameObject.World;
-        GameText.Of(world).CurrentLanguage = LanguageOverride(world) ?? "Chinese";
+        TermTable.Of(world).CurrentLanguage = LanguageOverride(world) ?? "Chinese";
         var device = DeviceInfo.Of(world);
         device.QualityLevel = QualityLevelFor(device.SystemMemorySize());
         Log.Info($"Quality level {device.QualityLevel}");

@@ -64,7 +64,7 @@ public class GameMan : SceneSingleton<GameMan>
             return;
         }
         var world = World.CurrentOrThrow;
-        NoticeComponent.CreateAndPopYes(GameText.Get("all_completed"), () => world.LoadScene(scene));
+        NoticeComponent.CreateAndPopYes(Loc.Get("all_completed"), () => world.LoadScene(scene));
     }
 
     public bool ShowRate() => successCount > 0 && successCount % 2 == 1 && RateManager.Instance.LaunchAppReview();

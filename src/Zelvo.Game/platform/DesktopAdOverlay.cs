@@ -43,7 +43,7 @@ public class DesktopAdOverlay : Behaviour
     {
         if (_done) return;
         Elapsed += gameObject.World.Time.UnscaledDeltaTime;
-        if (countdownLabel != null) countdownLabel.text = GameText.Get(countdownTerm).Replace("{0}", ((int)MathF.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (countdownLabel != null) countdownLabel.text = Loc.Get(countdownTerm).Replace("{0}", ((int)MathF.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Elapsed >= Duration) Finish(false);
     }
 

@@ -33,8 +33,8 @@ public class PauseTests
         Assert.Equal([25920, 86400, 172800, 259200, 345600, 432000, 518400, 604800, 691200, 777600, 864000, 1296000, 1728000, 2592000], seconds);
         Assert.Equal(Enumerable.Range(1, 14), planned.Select(p => p.badge));
         Assert.All(planned, p => Assert.Equal("Zelvo", p.title));
-        Assert.Equal(GameText.Of(f.World).Translate("noti_tips1"), planned[6].text);
-        Assert.Equal(GameText.Of(f.World).Translate("noti_tips2"), planned[13].text);
+        Assert.Equal(TermTable.Of(f.World).Get("noti_tips1"), planned[6].text);
+        Assert.Equal(TermTable.Of(f.World).Get("noti_tips2"), planned[13].text);
         Assert.NotEqual("noti_tips1", planned[0].text);
     }
 

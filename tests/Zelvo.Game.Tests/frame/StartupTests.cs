@@ -61,7 +61,7 @@ public class StartupTests
     {
         using var f = Boot(lang);
         f.Frames(120);
-        Assert.Equal(expected, GameText.Of(f.World).CurrentLanguage);
+        Assert.Equal(expected, TermTable.Of(f.World).CurrentLanguage);
     }
 
     [Theory]

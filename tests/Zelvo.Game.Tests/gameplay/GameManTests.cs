@@ -111,7 +111,7 @@ public class GameManTests
 
         s.Scenes.Clear();
         s.Gm.CheckAndEnterGameScene();
-        Assert.Equal(new[] { GameText.Get("all_completed") }, s.Notices);
+        Assert.Equal(new[] { Loc.Get("all_completed") }, s.Notices);
         Assert.Empty(s.Scenes);
         Assert.Equal(max, s.Gm.GetLevelConfig().id); // the last level is played again
         s.W.World.FindBehaviour<NoticeComponent>()!.OkClicked();

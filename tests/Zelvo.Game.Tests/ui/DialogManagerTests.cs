@@ -81,11 +81,11 @@ public class DialogManagerTests
         var b = Dlg("B");
         dm.Popup(b, new() { ["darkColor"] = "" });
         Assert.Equal(DialogManager.layerDarkColor, Tint());
-        Assert.Null(b.GetBehaviour<DialogPopAnim>());
+        Assert.False(Tweens.IsTweening(b.Transform));
         var d = Dlg("D");
         dm.Popup(d, new());
         Assert.Equal(DialogManager.layerDarkColor, Tint());
-        Assert.NotNull(d.GetBehaviour<DialogPopAnim>());
+        Assert.True(Tweens.IsTweening(d.Transform));
         dm.CloseAll();
         f.Frames(1);
         dm.Popup(Dlg("E"), new() { ["blueColor"] = "" });
@@ -121,7 +121,8 @@ public class DialogManagerTests
         f.Frames(4); // 0.067 s: near the 1.05 overshoot
         Assert.True(a.Transform.LocalScale.X > 1.0f);
         f.Frames(10);
-        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(1f, a.Transform.LocalScale.X, 3);
+        Assert.False(Tweens.IsTweening(a.Transform));
     }
 
     [Fact]

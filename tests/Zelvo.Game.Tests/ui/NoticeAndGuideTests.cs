@@ -7,7 +7,7 @@ public class NoticeAndGuideTests
         var f = new Fixture();
         UiSystem.Install(f.World);
         FrameTemplates.Register(f.World);
-        GameText.Of(f.World).CurrentLanguage = "English";
+        TermTable.Of(f.World).CurrentLanguage = "English";
         new SceneObject("Canvas") { IsUi = true }.AddBehaviour<Canvas>();
         return f;
     }
@@ -90,7 +90,7 @@ public class NoticeAndGuideTests
             pages.Add(g.text!.text + "|" + string.Join("", g.indicators.Select(o => o.ActiveSelf ? "1" : "0")));
             if (i < 2) g.NextClicked();
         }
-        Assert.Equal([GameText.Get("newbie_1") + "|1000", GameText.Get("newbie_2") + "|0100", GameText.Get("newbie_3") + "|0010"], pages);
+        Assert.Equal([Loc.Get("newbie_1") + "|1000", Loc.Get("newbie_2") + "|0100", Loc.Get("newbie_3") + "|0010"], pages);
         g.NextClicked();
         Assert.False(DialogManager.Instance.HasDialog());
     }
@@ -103,16 +103,16 @@ public class NoticeAndGuideTests
         f.Frames(1);
         Assert.True(h.leftRotation);
         Assert.True(h.ndLeftDown!.ActiveSelf && h.ndRightUp!.ActiveSelf && !h.ndLeftUp!.ActiveSelf);
-        Assert.Equal(GameText.Get("left_help"), h.lblTips!.text);
+        Assert.Equal(Loc.Get("left_help"), h.lblTips!.text);
         float before = h.ndControl!.Transform.LocalEulerAngles.Z;
         f.Frames(60);
         Assert.NotEqual(before, h.ndControl.Transform.LocalEulerAngles.Z);
         f.Frames(130);
         Assert.False(h.leftRotation);
-        Assert.Equal(GameText.Get("right_help"), h.lblTips.text);
+        Assert.Equal(Loc.Get("right_help"), h.lblTips.text);
         var seq = h.sequence!;
         h.CloseClicked();
-        Assert.True(seq.IsDone);
+        Assert.False(seq.IsActive);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public static class FloatingTip
         var clip = new AnimationClip(ClipName, Seconds, (_, t) =>
         {
             float u = Math.Clamp(t / Seconds, 0, 1);
-            content.Transform.AnchoredPosition = new Vector2(0, Rise * Ease.OutQuad(u));
+            content.Transform.AnchoredPosition = new Vector2(0, Rise * Eases.Evaluate(Ease.OutQuad, u));
             group.alpha = u < 0.55f ? MathF.Min(1, u / 0.08f) : 1 - (u - 0.55f) / 0.45f;
         });
         clip.AddEvent(Seconds, onEnd);

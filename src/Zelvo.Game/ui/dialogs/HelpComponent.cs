@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zelvo;
 
 /// <summary>The steering help: a spinning control with arrows that alternate between left and right turns every 3 s.</summary>
@@ -17,7 +15,7 @@ public class HelpComponent : DialogComponent
     public UiTrail? blueTail;
     public bool leftRotation;
     /// <summary>The guide timer.</summary>
-    public Routine? sequence;
+    public TweenSequence? sequence;
 
     public static HelpComponent? CreateAndPop()
     {
@@ -49,15 +47,9 @@ public class HelpComponent : DialogComponent
         ndRightUp?.SetActive(leftRotation);
         ndLeftUp?.SetActive(!leftRotation);
         ndRightDown?.SetActive(!leftRotation);
-        if (lblTips != null) lblTips.text = GameText.Get(leftRotation ? "left_help" : "right_help");
-        sequence?.Stop();
-        sequence = StartRoutine(NextGuide());
-    }
-
-    IEnumerator NextGuide()
-    {
-        yield return Wait.Seconds(3);
-        ShowGuide();
+        if (lblTips != null) lblTips.text = Loc.Get(leftRotation ? "left_help" : "right_help");
+        sequence?.Kill();
+        sequence = Tweens.Sequence(this).AppendInterval(3).AppendCallback(ShowGuide);
     }
 
     protected override void Update()
@@ -70,6 +62,6 @@ public class HelpComponent : DialogComponent
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        sequence?.Stop();
+        sequence?.Kill();
     }
 }

@@ -26,7 +26,7 @@ public class NewbieComponent : DialogComponent
     {
         string n = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (image != null) Utils.SetSpriteFrame(image, "UI", "guide_" + n, false);
-        if (text != null) text.text = GameText.Get("newbie_" + n);
+        if (text != null) text.text = Loc.Get("newbie_" + n);
         for (int i = 0; i < indicators.Count; i++) indicators[i].SetActive(index == i + 1);
     }
 

@@ -16,7 +16,7 @@ public class NoticeComponent : DialogComponent
     public Action? okCallback;
     public Action? noCallback;
 
-    public static NoticeComponent? CreateAndPopYes(string info, Action? okAction) => CreateAndPopYes(info, okAction, GameText.Get("ok_title"));
+    public static NoticeComponent? CreateAndPopYes(string info, Action? okAction) => CreateAndPopYes(info, okAction, Loc.Get("ok_title"));
 
     public static NoticeComponent? CreateAndPopYes(string info, Action? okAction, string button)
     {

@@ -59,5 +59,5 @@ public static class EconomyUi
         return (button, label);
     }
 
-    public static string T(string term) => GameText.Get(term);
+    public static string T(string term) => Loc.Get(term);
 }
