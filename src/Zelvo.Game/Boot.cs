@@ -25,7 +25,9 @@ public static class Boot
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);
         Content.Dev.ScreensDemoScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);

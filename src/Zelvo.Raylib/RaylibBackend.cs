@@ -28,7 +28,10 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     /// <inheritdoc/>
     public void Init(GameHost host)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
+        if (HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        else Log.Info("No GPU device found: drawing without multisampling");
         if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -45,6 +48,15 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
         _ui = new UiRenderer(_textures, new TextLayout(_fonts));
         if (options.Audio) _audio = new AudioMirror();
+    }
+
+    static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any(); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     /// <inheritdoc/>

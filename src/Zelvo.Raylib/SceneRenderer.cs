@@ -18,6 +18,8 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> _opaque = new();
     readonly List<Item> _transparent = new();
     static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    // near first, so the depth test spares the pixels that nearer surfaces cover
+    static readonly Comparison<Item> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     int _frame;
 
     readonly Texture2D _shadow;
@@ -43,6 +45,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.Position;
         Collect(list.Renderers, camPos);
         _transparent.Sort(BackToFront);
+        _opaque.Sort(FrontToBack);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -113,13 +116,8 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in r.materials)
             {
                 if (m == null) continue;
-                var item = new Item { Renderer = r, Gpu = gpu, Material = m };
-                if (m.transparent)
-                {
-                    item.Distance = Vector3.DistanceSquared(r.bounds.center, camPos);
-                    _transparent.Add(item);
-                }
-                else _opaque.Add(item);
+                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = Vector3.DistanceSquared(r.bounds.center, camPos) };
+                (m.transparent ? _transparent : _opaque).Add(item);
             }
         }
     }

@@ -32,7 +32,7 @@ sealed class ShaderLibrary : IDisposable
     public SurfaceShader? Get(string name) =>
         _byName.TryGetValue(name, out var s) ? s : _byName.TryGetValue("Lit", out var lit) ? lit : null;
 
-    public IEnumerable<SurfaceShader> All => _byName.Values;
+    public Dictionary<string, SurfaceShader>.ValueCollection All => _byName.Values;
 
     static Dictionary<string, float> DefaultFloats(string shader) => shader switch
     {

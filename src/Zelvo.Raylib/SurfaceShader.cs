@@ -64,12 +64,12 @@ sealed unsafe class SurfaceShader
     /// <summary>Sets the shader's defaults, then the material's own parameters over them.</summary>
     public void ApplyParameters(Zelvo.Engine.Material m)
     {
-        foreach (var kv in DefaultFloats) if (!m.Floats.ContainsKey(kv.Key)) Set(Location(kv.Key), kv.Value);
-        foreach (var kv in DefaultVectors) if (!m.Vectors.ContainsKey(kv.Key)) Set(Location(kv.Key), kv.Value);
-        foreach (var kv in m.Floats) Set(Location(kv.Key), kv.Value);
-        foreach (var kv in m.Vectors) Set(Location(kv.Key), kv.Value);
-        foreach (var kv in m.FloatArrays) SetArray(Location(kv.Key), kv.Value);
-        foreach (var kv in m.VectorArrays) SetArray(Location(kv.Key), kv.Value);
+        foreach (var kv in DefaultFloats) if (!m.FloatMap.ContainsKey(kv.Key)) Set(Location(kv.Key), kv.Value);
+        foreach (var kv in DefaultVectors) if (!m.VectorMap.ContainsKey(kv.Key)) Set(Location(kv.Key), kv.Value);
+        foreach (var kv in m.FloatMap) Set(Location(kv.Key), kv.Value);
+        foreach (var kv in m.VectorMap) Set(Location(kv.Key), kv.Value);
+        foreach (var kv in m.FloatArrayMap) SetArray(Location(kv.Key), kv.Value);
+        foreach (var kv in m.VectorArrayMap) SetArray(Location(kv.Key), kv.Value);
     }
 
     public void Unload()

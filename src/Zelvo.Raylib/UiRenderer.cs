@@ -22,10 +22,14 @@ sealed unsafe class UiRenderer
     bool _scissor;
     UiRect _scissorRect;
 
+    readonly Texture2D _shadow;
+    const int ShadowTex = 64, ShadowEdge = 32;
+
     public UiRenderer(TextureCache textures, TextLayout text)
     {
         _textures = textures;
         _text = text;
+        _shadow = MakeShadowTexture();
         Text.MeasureLine = (line, size, bold) => text.Measure(line, size, 1f).X * (bold ? 1.03f : 1f);
     }
 
@@ -217,20 +221,48 @@ sealed unsafe class UiRenderer
         Raylib_cs.Raylib.DrawRectangleRounded(box, roundness, Math.Clamp((int)(radius / 2), 4, 16), color);
     }
 
-    // layers of growing, fading rounded rectangles add up to a soft edge
-    static void DrawShadow(Rectangle box, float radius, Image img, float alpha, float scale)
+    // a soft falloff from an opaque middle to clear edges, drawn nine-sliced so it costs one pass
+    static Texture2D MakeShadowTexture()
     {
-        const int layers = 7;
+        var img = Raylib_cs.Raylib.GenImageColor(ShadowTex, ShadowTex, new RColor((byte)255, (byte)255, (byte)255, (byte)0));
+        for (int y = 0; y < ShadowTex; y++)
+            for (int x = 0; x < ShadowTex; x++)
+            {
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - ShadowTex / 2f) - 0.5f);
+                float dy = MathF.Max(0, MathF.Abs(y + 0.5f - ShadowTex / 2f) - 0.5f);
+                float d = MathF.Sqrt(dx * dx + dy * dy) / (ShadowEdge - 1);
+                float t = Math.Clamp(1 - d, 0, 1);
+                float a = t * t * (3 - 2 * t);
+                Raylib_cs.Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    void DrawShadow(Rectangle box, float radius, Image img, float alpha, float scale)
+    {
         float soft = MathF.Max(1, img.shadowSoftness * scale);
+        float edge = soft + radius * 0.6f;
         var off = new Vector2(img.shadowOffset.X * scale, -img.shadowOffset.Y * scale);
-        float a = img.shadowColor.a * alpha;
-        for (int i = 0; i < layers; i++)
+        var r = new Rectangle(box.X + off.X - soft * 0.6f, box.Y + off.Y - soft * 0.6f, box.Width + soft * 1.2f, box.Height + soft * 1.2f);
+        edge = MathF.Min(edge, MathF.Min(r.Width, r.Height) * 0.5f);
+        var info = new NPatchInfo
         {
-            float grow = soft * (i + 1) / layers - soft * 0.35f;
-            var r = new Rectangle(box.X + off.X - grow, box.Y + off.Y - grow, box.Width + grow * 2, box.Height + grow * 2);
-            float layerAlpha = a * 0.3f * (1f - i / (float)layers);
-            Rounded(r, MathF.Max(0, radius + grow), ToColor(img.shadowColor, layerAlpha));
-        }
+            Source = new Rectangle(0, 0, ShadowTex, ShadowTex),
+            Left = ShadowEdge, Top = ShadowEdge, Right = ShadowEdge, Bottom = ShadowEdge,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // raylib draws nine-patch corners at their source size: scale the patch so corners come out `edge` wide
+        float k = edge / ShadowEdge;
+        var dest = new Rectangle(r.X, r.Y, r.Width / k, r.Height / k);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(r.X, r.Y, 0);
+        Rlgl.Scalef(k, k, 1);
+        Rlgl.Translatef(-r.X, -r.Y, 0);
+        Raylib_cs.Raylib.DrawTextureNPatch(_shadow, info, dest, Vector2.Zero, 0, ToColor(img.shadowColor, img.shadowColor.a * alpha));
+        Rlgl.PopMatrix();
     }
 
     // ---------------- text ----------------

@@ -26,13 +26,19 @@ public static class FrameScenes
     static SceneObject Canvas() => new("Canvas") { IsUi = true };
 
     /// <summary>The soft sky with a few floating blobs, shared by both loading scenes.</summary>
-    static void Backdrop(Transform canvas)
+    public static void Backdrop(Transform canvas)
     {
-        UiFactory.Stretch(UiFactory.Panel(canvas, "Sky", Vector2.Zero, Vector2.Zero, SkyTop).gameObject);
-        var low = UiFactory.Panel(canvas, "SkyLow", Vector2.Zero, Vector2.Zero, SkyLow);
-        low.transform.AnchorMin = Vector2.Zero;
-        low.transform.AnchorMax = new Vector2(1, 0.45f);
-        low.transform.SizeDelta = Vector2.Zero;
+        // a vertical gradient from bands, each anchored to its slice of the window
+        const int Bands = 32;
+        for (int i = 0; i < Bands; i++)
+        {
+            float t = i / (float)(Bands - 1);
+            var band = UiFactory.Panel(canvas, "Sky", Vector2.Zero, Vector2.Zero, Color.Lerp(SkyLow, SkyTop, MathF.Pow(t, 0.8f)));
+            band.raycastTarget = false;
+            band.transform.AnchorMin = new Vector2(0, i / (float)Bands);
+            band.transform.AnchorMax = new Vector2(1, (i + 1) / (float)Bands);
+            band.transform.SizeDelta = new Vector2(0, 1); // a hair of overlap hides the seams
+        }
         (Vector2 pos, float size, Color c)[] blobs =
         [
             (new(-250, 420), 220, new Color(1, 1, 1, 0.35f)),

@@ -16,6 +16,7 @@ public static class EconomyBoot
         GameHooks.IsRemoveAds = IsRemoveAds;
         GameHooks.GetDiamonds = GetDiamonds;
         GameHooks.CheckAndShowRewardVideo = ShowRewardVideo;
+        GameHooks.SetRewardIconSpeed = SetRewardIconSpeed;
     }
 
     /// <summary>Per world only (tests use this): the UI, the dialog templates, the language of the texts.</summary>
@@ -34,5 +35,6 @@ public static class EconomyBoot
 
     static bool IsRemoveAds() => PlayerMan.HasInstance && (PlayerMan.Instance.player?.removeAds ?? false);
     static int GetDiamonds() => PlayerMan.HasInstance ? PlayerMan.Instance.player?.diamonds ?? 0 : 0;
+    static void SetRewardIconSpeed(float speed) => EffectMan.Instance.moveSpeed = speed;
     static void ShowRewardVideo(string name, Action<bool> answer) => StoreMan.Instance.CheckAndShowRewardVideo(name, answer);
 }

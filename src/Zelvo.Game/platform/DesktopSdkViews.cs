@@ -35,12 +35,12 @@ public static class DesktopSdkViews
             var j = UiFactory.Panel(card.transform, "Jelly", new Vector2(130, 110), new Vector2((i - 1) * 160, 90 + (i == 1 ? 40 : 0)), jelly[i], 40, shadow: true);
             UiFactory.Panel(j.transform, "Gloss", new Vector2(70, 18), new Vector2(-14, 30), new Color(1, 1, 1, 0.6f), 9);
         }
-        UiFactory.Label(card.transform, "Sample", Loc.Get("ad_sample"), 38, new Vector2(520, 70), new Vector2(0, -150), Color.white, bold: true).Let(t => { t.outline = true; });
+        UiFactory.Label(card.transform, "Sample", Loc.Get("ad_sample"), 38, new Vector2(520, 70), new Vector2(0, -150), Color.white, bold: true).outline = true;
         bool rewarded = ad.Kind == DesktopAdKind.Rewarded;
         ad.countdownTerm = rewarded ? "ad_reward_in" : "ad_closes_in";
         ad.countdownLabel = UiFactory.Label(c, "Countdown", "", 34, new Vector2(600, 60), new Vector2(0, -390), Color.white);
-        if (rewarded) UiFactory.Button(c, "Skip", Loc.Get("ad_skip"), new Vector2(260, 88), new Vector2(0, -490), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss);
-        else UiFactory.Button(c, "Close", "×", new Vector2(80, 80), new Vector2(280, 560), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss);
+        if (rewarded) UiFactory.Button(c, "Skip", Loc.Get("ad_skip"), new Vector2(260, 96), new Vector2(0, -490), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss, "btn_grey");
+        else UiFactory.Button(c, "Close", "", new Vector2(84, 90), new Vector2(280, 560), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss, "btn_close");
     }
 
     static void BuildBanner(DesktopBanner banner)
@@ -68,12 +68,11 @@ public static class DesktopSdkViews
         for (int i = 1; i <= 5; i++)
         {
             int stars = i;
-            var star = UiFactory.Panel(t, "Star" + i, new Vector2(86, 86), new Vector2((i - 3) * 96, -10), new Color(1, 0.82f, 0.3f), 43, shadow: true);
-            star.gameObject.AddBehaviour<Button>().Let(b => { b.targetGraphic = star; b.onClick.AddListener(() => review.Rate(stars)); });
-            UiFactory.Label(star.transform, "Text", "★", 52, new Vector2(86, 86), Vector2.Zero, Color.white);
+            var star = UiFactory.Sprite(t, "Star" + i, "icon_star", new Vector2(92, 92), new Vector2((i - 3) * 98, -10), new Color(1, 0.82f, 0.3f), 46);
+            var button = star.gameObject.AddBehaviour<Button>();
+            button.targetGraphic = star;
+            button.onClick.AddListener(() => review.Rate(stars));
         }
-        UiFactory.Button(t, "Later", Loc.Get("review_later"), new Vector2(260, 80), new Vector2(0, -150), UiFactory.Muted, review.Dismiss);
+        UiFactory.Button(t, "Later", Loc.Get("review_later"), new Vector2(260, 90), new Vector2(0, -150), UiFactory.Muted, review.Dismiss, "btn_grey");
     }
-
-    static void Let<T>(this T value, Action<T> a) => a(value);
 }

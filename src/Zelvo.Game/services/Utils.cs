@@ -114,6 +114,21 @@ public partial class Utils : SceneSingleton<Utils>
         GC.Collect();
     }
 
+    /// <summary>A coloured line from start to end under the parent, drawn unlit with alpha blending.</summary>
+    public static SceneObject DrawLine(Vector3 start, Vector3 end, Color color, SceneObject? parentNode)
+    {
+        var go = new SceneObject("Line");
+        go.Transform.Position = start;
+        var line = go.AddBehaviour<LineRenderer>();
+        line.startColor = line.endColor = color;
+        line.startWidth = line.endWidth = 0.1f;
+        line.positionCount = 2;
+        line.SetPosition(0, start);
+        line.SetPosition(1, end);
+        if (parentNode != null) go.Transform.SetParent(parentNode.Transform, true);
+        return go;
+    }
+
     public static void Shuffle<T>(List<T>? list)
     {
         if (list == null || list.Count == 0) return;

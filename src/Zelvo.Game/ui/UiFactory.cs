@@ -49,14 +49,34 @@ public static class UiFactory
         return t;
     }
 
-    /// <summary>A rounded button with a centred label; the label is its child "Text".</summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 size, Vector2 position, Color color, Action onClick)
+    /// <summary>A sprite of the title's "UI" atlas (the title's folder before a title is selected), or none.</summary>
+    public static Sprite? UiSprite(string name)
     {
-        var bg = Panel(parent, name, size, position, color, size.Y * 0.5f, shadow: true);
+        string prefix = AppConstant.GamePrefix == "" ? "Zelvo/" : AppConstant.GamePrefix;
+        return Utils.GetSpriteFrame(prefix + "UI", name, true);
+    }
+
+    /// <summary>An atlas sprite (sliced when it has borders), or a rounded panel of the fallback colour when the atlas lacks it.</summary>
+    public static Image Sprite(Transform? parent, string name, string sprite, Vector2 size, Vector2 position, Color fallback, float radius = 0)
+    {
+        var s = UiSprite(sprite);
+        var img = Panel(parent, name, size, position, s == null ? fallback : Color.white, s == null ? radius : 0, shadow: s == null);
+        img.sprite = s;
+        if (s != null && s.HasBorder) img.type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A button with a centred label (its child "Text"): the atlas sprite, or a rounded panel of the colour.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 size, Vector2 position, Color color, Action onClick, string? sprite = null)
+    {
+        var bg = sprite == null ? Panel(parent, name, size, position, color, size.Y * 0.5f, shadow: true) : Sprite(parent, name, sprite, size, position, color, size.Y * 0.5f);
         var b = bg.gameObject.AddBehaviour<Button>();
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
-        Label(bg.transform, "Text", label, MathF.Min(34, size.Y * 0.42f), size, Vector2.Zero, Color.white, bold: true);
+        var text = Label(bg.transform, "Text", label, MathF.Min(34, size.Y * 0.42f), size, Vector2.Zero, Color.white, bold: true);
+        text.outline = true;
+        text.outlineWidth = 2;
+        text.outlineColor = new Color(0, 0, 0, 0.18f);
         return b;
     }
 

@@ -153,3 +153,25 @@ public class ServerCfgTests
         Assert.True(w.World.Logged("Server Response:" + text));
     }
 }
+
+public class GetSpriteTests
+{
+    [Fact]
+    public void Pictures_ComeFromTheTwoAtlases_ByType()
+    {
+        using var w = new EconomyWorld();
+        var cm = w.LoadedTables();
+        Assert.Equal("skin_3", new SkinConfig { id = 3, image = "other" }.GetSprite()!.Name);
+        Assert.Equal("diamond_2", new BoxConfig { type = ItemType.DIAMOND }.GetSprite()!.Name);
+        Assert.Equal("skin_5", new BoxConfig { type = ItemType.SKIN, skinConfig = cm.GetSkinConfig(5) }.GetSprite()!.Name);
+        Assert.Null(new BoxConfig { type = ItemType.COINS }.GetSprite());
+        Assert.Equal("icon_coin_2", new BoxConfig { type = ItemType.COINS }.CreateItemCfg().image);
+        Assert.Equal("SkinsUI", new ItemConfig { type = ItemType.SKIN, image = "skin_7" }.GetSprite()!.Atlas.Name.Split('/')[^1]);
+        Assert.Null(new ItemConfig { type = ItemType.COINS, image = "icon_coin_2" }.GetSprite());
+
+        // every picture the tables name is drawn
+        Assert.All(cm.skinConfigs, s => Assert.NotNull(s.GetSprite()));
+        Assert.All(cm.dailyBonusList.Concat(cm.dailyBonus2List).Concat(cm.wheelConfigList.Select(r => new DailyBonusConfig { type = r.type, image = r.image })),
+            r => { if (r.type == ItemType.DIAMOND) Assert.NotNull(GameSprites.Get(GameSprites.UI, r.image)); });
+    }
+}

@@ -114,15 +114,20 @@ public class DeviceServiceTests
     {
         using var f = new Fixture();
         var shake = ViewShake.Of(f.World);
+        var panel = new SceneObject("panel");
+        panel.Transform.SetParent(new SceneObject("Canvas") { IsUi = true }.Transform, false);
+        panel.Transform.AnchoredPosition = new Vector2(10, 20);
         AudioPlayer.Instance.VibrateLong();
         Assert.Equal((10f, 0.4f), (shake.Strength, shake.Length));
         f.Frames(1);
         Assert.NotEqual(Vector2.Zero, shake.Offset);
+        Assert.NotEqual(new Vector2(10, 20), panel.Transform.AnchoredPosition);
         AudioPlayer.Instance.Vibrate("light");
         Assert.Equal(3f, shake.Strength);
         f.Frames(30);
         Assert.False(shake.Active);
         Assert.Equal(Vector2.Zero, shake.Offset);
+        Assert.Equal(new Vector2(10, 20), panel.Transform.AnchoredPosition); // put back exactly
 
         AudioPlayer.Instance.SetVibrateOn(false);
         AudioPlayer.Instance.VibrateShort();

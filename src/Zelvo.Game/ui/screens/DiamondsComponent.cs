@@ -11,7 +11,7 @@ public class DiamondsComponent : Behaviour
         if (lblDiamond == null) { Log.Error("DiamondsComponent without its label"); return; }
         _anim = lblDiamond.gameObject.AddBehaviour<NumberAnimation>();
         _anim.Init("", "");
-        bool ours = AppConstant.CurrentGameName == AppConstant.PrefixOf(AppName.Zelvo);
+        bool ours = AppsMan.Instance.currentAppName == AppName.Zelvo;
         lblDiamond.text = (ours && PlayerMan.Instance.player != null ? PlayerMan.Instance.GetDiamonds() : 0).ToString();
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, OnUpdateDiamonds);
     }
