@@ -15,7 +15,19 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
-        world.RegisterScene(GameScene, _ => { });
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+        // the tables are checked before anything runs, so a broken install stops with the file named
+        ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
+        UiSystem.Install(world);
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
+        FrameScenes.Register(world);
+        FrameTemplates.Register(world);
+        DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
+        Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
+        Content.Dev.ResultDemoScene.Register(world);
+        EconomyBoot.Install(world);
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -19,6 +19,8 @@ public sealed class ResourceManager
         _world = world;
         ContentRoot = contentRoot;
         RegisterLoader<string>(path => ReadText(path));
+        RegisterLoader<Material>(path => MaterialLoader.Load(this, path));
+        RegisterLoader<AudioClip>(path => WavLoader.Load(this, path));
         RegisterLoader<Template>(path => DataTemplate.Load(this, path));
     }
 

@@ -1,0 +1,19 @@
+namespace Zelvo.Engine;
+
+/// <summary>The renderers, cameras and lines of a world that the backend draws; kept as lists so drawing allocates nothing.</summary>
+public sealed class RenderList
+{
+    /// <summary>Enabled mesh renderers, in the order they were enabled.</summary>
+    public readonly List<MeshRenderer> Renderers = new();
+    /// <summary>Enabled cameras.</summary>
+    public readonly List<Camera> Cameras = new();
+    /// <summary>Enabled line renderers.</summary>
+    public readonly List<LineRenderer> Lines = new();
+    /// <summary>Lines for this frame only, cleared after drawing.</summary>
+    public readonly DebugLines Debug = new();
+    /// <summary>Light and sky of the world.</summary>
+    public readonly RenderSettings Settings = new();
+
+    internal void Add(MeshRenderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
+    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+}
