@@ -333,7 +333,7 @@ public sealed class World : IDisposable
     static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
     {
         if (!o.ActiveInHierarchy || o.PendingDestroy) return null;
-        if (match(o)) return o;
+        if (!o.Hidden && match(o)) return o;
         foreach (var c in o.Transform.Children)
         {
             var f = FindIn(c.GameObject, match);
@@ -352,7 +352,7 @@ public sealed class World : IDisposable
         void Collect(SceneObject o)
         {
             if (!o.ActiveInHierarchy || o.PendingDestroy) return;
-            if (match(o)) list.Add(o);
+            if (!o.Hidden && match(o)) list.Add(o);
             foreach (var c in o.Transform.Children) Collect(c.GameObject);
         }
     }
@@ -370,7 +370,7 @@ public sealed class World : IDisposable
     {
         var list = new List<T>();
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy) list.Add(t);
+            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy && !b.gameObject.PendingDestroy) list.Add(t);
         return list;
     }
 
