@@ -15,6 +15,8 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
+        // the tables are checked before anything runs, so a broken install stops with the file named
+        ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         world.RegisterScene(GameScene, _ => { });
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }

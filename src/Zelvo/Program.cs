@@ -1,3 +1,4 @@
+using Zelvo;
 using Zelvo.Engine;
 
 namespace Zelvo.App;
@@ -42,6 +43,12 @@ public static class Program
             }
             Log.Info("Zelvo stopped");
             return 0;
+        }
+        catch (ConfigLoadException ex)
+        {
+            Log.Error(ex.Message);
+            Console.Error.WriteLine("Zelvo: " + ex.Message);
+            return 6;
         }
         catch (Exception ex)
         {
