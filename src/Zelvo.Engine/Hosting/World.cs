@@ -46,6 +46,7 @@ public sealed class World : IDisposable
         SurvivorScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Empty");
         MakeCurrent();
+        UiSystem.Install(this);
     }
 
     /// <summary>The world of this thread, or none.</summary>

@@ -147,6 +147,7 @@ public sealed class Transform
         {
             parent._children.Add(this);
             GameObject.MoveToScene(parent.GameObject.Scene);
+            if (parent.GameObject.IsUi) GameObject.IsUi = true;
         }
         else GameObject.Scene?.AddRoot(GameObject);
         MarkDirty();
