@@ -17,7 +17,7 @@ public static class Boot
         world.MakeCurrent();
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
-        world.RegisterScene(GameScene, _ => { });
+        GameSceneBuilder.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }
 }
