@@ -47,6 +47,7 @@ public sealed class World : IDisposable
         ActiveScene = new Scene("Empty");
         MakeCurrent();
         UiSystem.Install(this);
+        TweenRunner.Of(this);
     }
 
     /// <summary>The world of this thread, or none.</summary>

@@ -39,4 +39,11 @@ public sealed class AnimationClip
 
     /// <summary>A clip whose run is started elsewhere and reports its own end.</summary>
     public static AnimationClip Started(string name, Func<Animator, Action, Action> starter) => new(name, 0) { Starter = starter };
+
+    /// <summary>A clip that plays a tween sequence built for each run; it ends when the sequence completes.</summary>
+    public static AnimationClip Tweened(string name, Func<Animator, TweenSequence> build) => Started(name, (anim, done) =>
+    {
+        var s = build(anim).BindTo(anim).OnComplete(done);
+        return () => s.Kill();
+    });
 }

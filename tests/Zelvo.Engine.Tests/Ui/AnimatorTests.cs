@@ -45,4 +45,16 @@ public class AnimatorTests
         finish!();
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void TweenedClip_EndsWithItsSequence()
+    {
+        using var host = GameHost.Headless();
+        var anim = new SceneObject("a", host.World).AddBehaviour<Animator>();
+        anim.AddClip(AnimationClip.Tweened("Pop", a => Tweens.Sequence().Append(a.transform.ScaleTo(2f, 0.2f))));
+        bool done = false;
+        anim.Play("Pop", () => done = true);
+        Assert.True(host.RunUntil(() => done, 30));
+        Assert.Equal(2f, anim.transform.LocalScale.X, 4);
+    }
 }
