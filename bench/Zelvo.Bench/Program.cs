@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action<string[]>>
 {
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

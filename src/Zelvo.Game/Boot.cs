@@ -15,9 +15,11 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
+        UiSystem.Install(world);
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         GameSceneBuilder.Register(world);
+        Content.Dev.ShowcaseScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }
 }

@@ -1,57 +1,123 @@
+using System.Numerics;
 using Raylib_cs;
 using Zelvo.Engine;
 
 namespace Zelvo.Raylib;
 
-/// <summary>Window settings.</summary>
-public sealed class WindowOptions
-{
-    public int Width = 540;
-    public int Height = 960;
-    public bool Hidden;
-    public string Title = "Zelvo";
-}
-
-/// <summary>The window backend: the only place that calls Raylib.</summary>
+/// <summary>The window backend: the only place that calls Raylib. Draws the 3D scene, then the UI, and plays sound.</summary>
 public sealed class RaylibBackend(WindowOptions options) : IBackend
 {
     readonly RealClock _clock = new();
+    readonly InputReader _input = new();
+    ShaderLibrary? _shaders;
+    TextureCache? _textures;
+    SceneRenderer? _scene;
+    FontSet? _fonts;
+    UiRenderer? _ui;
+    AudioMirror? _audio;
     bool _open;
+    bool _focused = true;
+    bool _minimised;
+    World? _lastWorld;
 
+    /// <inheritdoc/>
     public IClock Clock => _clock;
+    /// <inheritdoc/>
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
 
+    /// <inheritdoc/>
     public void Init(GameHost host)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
+        if (HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        else Log.Info("No GPU device found: drawing without multisampling");
+        if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         _open = true;
+        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
+        var content = host.World.Resources.ContentRoot;
+        _shaders = new ShaderLibrary(content);
+        _textures = new TextureCache();
+        _scene = new SceneRenderer(_shaders, _textures);
+        _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
+        _ui = new UiRenderer(_textures, new TextLayout(_fonts));
+        if (options.Audio) _audio = new AudioMirror();
     }
 
-    public void PollInput(World world) => world.Input.BeginFrame();
+    static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any(); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
+    /// <inheritdoc/>
+    public void PollInput(World world)
+    {
+        var input = world.Input;
+        input.BeginFrame();
+        float h = Raylib_cs.Raylib.GetScreenHeight();
+        input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), h);
+        _input.Read(input, h);
+        bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.Hidden;
+        if (focused != _focused) { _focused = focused; world.SendFocus(focused); }
+        bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised) { _minimised = minimised; world.SendPause(minimised); }
+    }
+
+    /// <inheritdoc/>
     public void Render(World world)
     {
+        _lastWorld = world;
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Color(190, 225, 250, 255));
+        DrawFrame(world);
         Raylib_cs.Raylib.EndDrawing();
+        _audio?.Update(world);
     }
 
+    void DrawFrame(World world)
+    {
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        Raylib_cs.Raylib.ClearBackground(Color.White);
+        _scene!.Draw(world, w, h);
+        _ui!.Draw(world, w, h);
+    }
+
+    /// <inheritdoc/>
     public bool SaveScreenshot(string path)
     {
+        if (!_open) return false;
+        // the buffers after a swap hold nothing reliable: draw the last frame again and read it before swapping
+        Raylib_cs.Raylib.BeginDrawing();
+        if (_lastWorld != null) DrawFrame(_lastWorld);
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         bool ok = Raylib_cs.Raylib.ExportImage(img, path);
         Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.EndDrawing();
         return ok;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
-        if (_open) Raylib_cs.Raylib.CloseWindow();
+        if (!_open) return;
+        _audio?.Dispose();
+        _scene?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _shaders?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }
 }

@@ -45,6 +45,12 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc/>
     protected internal override void Start() { if (playOnAwake) Play(); }
 
+    // the backend walks this list each frame instead of searching the scene
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => gameObject.World.Service<AudioSourceList>().Sources.Add(this);
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => gameObject.World.Service<AudioSourceList>().Sources.Remove(this);
+
     /// <summary>Starts from the beginning.</summary>
     public void Play()
     {

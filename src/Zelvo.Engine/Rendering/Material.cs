@@ -60,6 +60,12 @@ public sealed class Material
     /// <summary>4-vector array parameters.</summary>
     public IReadOnlyDictionary<string, Vector4[]> VectorArrays => _vectorArrays;
 
+    // the concrete maps, so the backend can walk them each draw without boxing an enumerator
+    internal Dictionary<string, float> FloatMap => _floats;
+    internal Dictionary<string, Vector4> VectorMap => _vectors;
+    internal Dictionary<string, float[]> FloatArrayMap => _floatArrays;
+    internal Dictionary<string, Vector4[]> VectorArrayMap => _vectorArrays;
+
     /// <summary>True when any parameter of that name is set.</summary>
     public bool HasProperty(string name) =>
         _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _floatArrays.ContainsKey(name) || _vectorArrays.ContainsKey(name);

@@ -1,0 +1,8 @@
+#version 330
+//#include lighting.glsl
+
+void main()
+{
+    vec4 base = baseColor();
+    finalColor = vec4(haze(base.rgb), base.a);
+}

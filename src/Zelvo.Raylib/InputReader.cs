@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvo.Engine;
+
+namespace Zelvo.Raylib;
+
+/// <summary>
+/// Fills the touch list from raylib: the mouse's left button is finger 0, touch points beyond the first
+/// (raylib reports the mouse as the first) are further fingers; positions in pixels from the bottom-left.
+/// </summary>
+sealed class InputReader
+{
+    static readonly int[] GameKeys = { Keys.Left, Keys.Right, Keys.A, Keys.D, Keys.Escape, Keys.Space };
+
+    bool _mouseDown;
+    bool _releasePending;
+    Vector2 _mouseLast;
+    readonly Dictionary<int, Vector2> _touchLast = new();
+    readonly List<int> _touchGone = new();
+    readonly HashSet<int> _touchSeen = new();
+
+    public void Read(TouchInput input, float screenHeight)
+    {
+        var mouse = Flip(Raylib_cs.Raylib.GetMousePosition(), screenHeight);
+        input.MousePosition = mouse;
+        input.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        ReadMouse(input, mouse);
+        ReadTouches(input, screenHeight);
+        foreach (var k in GameKeys) input.SetKey(k, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)k), Raylib_cs.Raylib.IsKeyPressed((KeyboardKey)k));
+    }
+
+    void ReadMouse(TouchInput input, Vector2 mouse)
+    {
+        bool pressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_releasePending)
+        {
+            // a click that began and ended between two frames: began last frame, ended now
+            _releasePending = false;
+            Add(input, 0, mouse, mouse - _mouseLast, TouchPhase.Ended);
+            _mouseDown = false;
+        }
+        else if (pressed && !_mouseDown)
+        {
+            Add(input, 0, mouse, Vector2.Zero, TouchPhase.Began);
+            _mouseDown = true;
+            _releasePending = !down;
+        }
+        else if (_mouseDown && (released || !down))
+        {
+            Add(input, 0, mouse, mouse - _mouseLast, TouchPhase.Ended);
+            _mouseDown = false;
+        }
+        else if (_mouseDown)
+            Add(input, 0, mouse, mouse - _mouseLast, mouse != _mouseLast ? TouchPhase.Moved : TouchPhase.Stationary);
+        _mouseLast = mouse;
+    }
+
+    void ReadTouches(TouchInput input, float screenHeight)
+    {
+        int count = Raylib_cs.Raylib.GetTouchPointCount();
+        _touchSeen.Clear();
+        for (int i = 1; i < count; i++)
+        {
+            int id = Raylib_cs.Raylib.GetTouchPointId(i) + 1;
+            var p = Flip(Raylib_cs.Raylib.GetTouchPosition(i), screenHeight);
+            _touchSeen.Add(id);
+            if (_touchLast.TryGetValue(id, out var last))
+                Add(input, id, p, p - last, p != last ? TouchPhase.Moved : TouchPhase.Stationary);
+            else Add(input, id, p, Vector2.Zero, TouchPhase.Began);
+            _touchLast[id] = p;
+        }
+        foreach (var kv in _touchLast) if (!_touchSeen.Contains(kv.Key)) _touchGone.Add(kv.Key);
+        foreach (var id in _touchGone)
+        {
+            Add(input, id, _touchLast[id], Vector2.Zero, TouchPhase.Ended);
+            _touchLast.Remove(id);
+        }
+        _touchGone.Clear();
+    }
+
+    static void Add(TouchInput input, int id, Vector2 p, Vector2 delta, TouchPhase phase) =>
+        input.Add(new Touch { fingerId = id, position = p, deltaPosition = delta, phase = phase });
+
+    static Vector2 Flip(Vector2 p, float h) => new(p.X, h - p.Y);
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvo.Engine;
+
+namespace Zelvo.Raylib;
+
+/// <summary>
+/// Draws the 3D scene: the sky gradient, opaque renderers, then transparent ones back to front (their back faces
+/// first), then lines. Uses the main camera; nothing but the sky when there is none.
+/// </summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    struct Item { public MeshRenderer Renderer; public GpuMesh Gpu; public Engine.Material Material; public float Distance; }
+
+    readonly ShaderLibrary _shaders;
+    readonly TextureCache _textures;
+    readonly List<GpuMesh> _meshes = new();
+    readonly List<Item> _opaque = new();
+    readonly List<Item> _transparent = new();
+    static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    // near first, so the depth test spares the pixels that nearer surfaces cover
+    static readonly Comparison<Item> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
+    int _frame;
+
+    readonly Texture2D _shadow;
+
+    public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
+    {
+        _shaders = shaders; _textures = textures;
+        var img = Raylib_cs.Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _shadow = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.SetTextureFilter(_shadow, TextureFilter.Bilinear);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        _frame++;
+        var list = world.Service<RenderList>();
+        var rs = list.Settings;
+        var cam = Camera.main;
+        DrawSky(cam, rs, width, height);
+        if (cam == null) return;
+
+        var camPos = cam.transform.Position;
+        Collect(list.Renderers, camPos);
+        _transparent.Sort(BackToFront);
+        _opaque.Sort(FrontToBack);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var proj = cam.ProjectionMatrix;
+        Rlgl.MultMatrixf((float*)&proj); // System.Numerics row-vector memory is OpenGL's column-major order
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = cam.ViewMatrix;
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        foreach (var s in _shaders.All) SetFrameUniforms(s, rs, camPos, cam.farClipPlane);
+
+        // the view mirrors z, so outward faces wind clockwise on screen
+        Rlgl.SetCullFace(0);
+        foreach (var it in _opaque) DrawItem(it);
+
+        Rlgl.DisableDepthMask();
+        DrawShadows(list.Renderers, rs);
+        foreach (var it in _transparent)
+        {
+            Rlgl.SetCullFace(1);
+            DrawItem(it);
+            Rlgl.SetCullFace(0);
+            DrawItem(it);
+        }
+        Rlgl.EnableDepthMask();
+
+        DrawLines(list, world.Time.FrameCount);
+        Rlgl.SetCullFace(1);
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        if (_frame % 300 == 0) DropUnused();
+    }
+
+    // the gradient reaches its lower colour at the horizon, where the haze of distant ground has the same colour
+    static void DrawSky(Camera? cam, RenderSettings rs, int width, int height)
+    {
+        int horizon = height;
+        if (cam != null)
+        {
+            var fwd = cam.transform.Forward;
+            var flat = new Vector3(fwd.X, 0, fwd.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var p = cam.WorldToScreenPoint(cam.transform.Position + Vector3.Normalize(flat) * cam.farClipPlane);
+                if (p.Z > 0) horizon = (int)Math.Clamp(height - p.Y, 1, height);
+            }
+        }
+        var top = Colors.From(rs.skyTop); var bottom = Colors.From(rs.skyBottom);
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        if (horizon < height) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
+    }
+
+    void Collect(List<MeshRenderer> renderers, Vector3 camPos)
+    {
+        _opaque.Clear(); _transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.visible || !r.isActiveAndEnabled || r.gameObject.Hidden) continue;
+            var mesh = r.DrawnMesh;
+            if (mesh == null) continue;
+            var gpu = GpuFor(mesh);
+            if (!gpu.Sync()) continue;
+            gpu.LastUsedFrame = _frame;
+            foreach (var m in r.materials)
+            {
+                if (m == null) continue;
+                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = Vector3.DistanceSquared(r.bounds.center, camPos) };
+                (m.transparent ? _transparent : _opaque).Add(item);
+            }
+        }
+    }
+
+    GpuMesh GpuFor(Engine.Mesh mesh)
+    {
+        if (mesh.BackendData is GpuMesh g) return g;
+        g = new GpuMesh(mesh);
+        mesh.BackendData = g;
+        _meshes.Add(g);
+        return g;
+    }
+
+    static void SetFrameUniforms(SurfaceShader s, RenderSettings rs, Vector3 camPos, float far)
+    {
+        s.Set(s.LightDir, Vector3.Normalize(rs.lightDirection));
+        s.Set(s.LightColor, rs.lightColor);
+        s.Set(s.Ambient, rs.ambientColor);
+        s.Set(s.RimColor, rs.rimColor);
+        s.Set(s.RimPower, rs.rimPower);
+        s.Set(s.ViewPos, camPos);
+        s.Set(s.FogColor, rs.skyBottom with { W = rs.fogStrength });
+        s.Set(s.FogRange, new Vector2(rs.fogStart, MathF.Min(rs.fogEnd, far)));
+    }
+
+    void DrawItem(in Item it)
+    {
+        var s = _shaders.Get(it.Material.shader);
+        if (s == null) return;
+        s.ApplyParameters(it.Material);
+        var map = &s.Material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = Colors.From(it.Material.color);
+        map->Texture = _textures.Get(it.Material.texturePath);
+        var model = Matrix4x4.Transpose(it.Renderer.transform.LocalToWorld);
+        Raylib_cs.Raylib.DrawMesh(it.Gpu.Mesh, s.Material, model);
+    }
+
+    // soft round shadows on the ground below renderers that cast one, fading as they rise
+    void DrawShadows(List<MeshRenderer> renderers, RenderSettings rs)
+    {
+        var dir = Vector3.Normalize(rs.lightDirection);
+        float slant = dir.Y < -0.2f ? 1f / -dir.Y : 5f;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_shadow.Id); // after Begin: a change of draw mode resets the batch's texture
+        foreach (var r in renderers)
+        {
+            if (!r.castShadow || !r.visible || !r.isActiveAndEnabled || r.DrawnMesh == null) continue;
+            var b = r.bounds;
+            float lift = b.min.Y - rs.groundHeight;
+            if (lift < -0.25f || lift > 6f) continue;
+            float fade = Math.Clamp(1f - MathF.Max(lift, 0) / 6f, 0f, 1f);
+            var e = b.extents * (1.15f + MathF.Max(lift, 0) * 0.1f);
+            float y = rs.groundHeight + 0.012f;
+            float cx = b.center.X + dir.X * slant * (b.center.Y - rs.groundHeight) * 0.35f;
+            float cz = b.center.Z + dir.Z * slant * (b.center.Y - rs.groundHeight) * 0.35f;
+            Rlgl.Color4ub(40, 30, 60, (byte)(255 * Math.Clamp(rs.shadowStrength * fade, 0f, 1f)));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(cx - e.X, y, cz - e.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(cx - e.X, y, cz + e.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(cx + e.X, y, cz + e.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(cx + e.X, y, cz - e.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawLines(RenderList list, int frame)
+    {
+        foreach (var l in list.Lines)
+        {
+            if (!l.visible || !l.isActiveAndEnabled) continue;
+            int n = l.positionCount;
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float t = n > 2 ? (float)i / (n - 2) : 0;
+                Raylib_cs.Raylib.DrawLine3D(l.GetWorldPosition(i), l.GetWorldPosition(i + 1), Colors.From(Vector4.Lerp(l.startColor, l.endColor, t)));
+            }
+        }
+        foreach (var d in list.Debug.ForFrame(frame)) Raylib_cs.Raylib.DrawLine3D(d.from, d.to, Colors.From(d.color));
+    }
+
+    // buffers of meshes no longer drawn go after a while, so reloading levels does not pile up GPU memory
+    void DropUnused()
+    {
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var g = _meshes[i];
+            if (_frame - g.LastUsedFrame < 600) continue;
+            g.Unload();
+            if (g.Source.BackendData == g) g.Source.BackendData = null;
+            _meshes.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadTexture(_shadow);
+        foreach (var g in _meshes) g.Unload();
+        _meshes.Clear();
+    }
+}

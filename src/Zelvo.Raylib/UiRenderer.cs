@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvo.Engine;
+using EColor = Zelvo.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = Zelvo.Engine.Image;
+
+namespace Zelvo.Raylib;
+
+/// <summary>
+/// Draws each canvas over the 3D scene in sort order, each tree parents first and later siblings on top:
+/// sprite images (simple, sliced, filled), plain rounded panels with soft shadows, and text.
+/// </summary>
+sealed unsafe class UiRenderer
+{
+    readonly TextureCache _textures;
+    readonly TextLayout _text;
+    readonly List<Canvas> _canvases = new();
+    readonly List<UiNode> _nodes = new();
+    readonly List<Vector2> _fan = new();
+    float _scale, _screenH;
+    bool _scissor;
+    UiRect _scissorRect;
+
+    readonly Texture2D _shadow;
+    const int ShadowTex = 64, ShadowEdge = 32;
+
+    public UiRenderer(TextureCache textures, TextLayout text)
+    {
+        _textures = textures;
+        _text = text;
+        _shadow = MakeShadowTexture();
+        Text.MeasureLine = (line, size, bold) => text.Measure(line, size, 1f).X * (bold ? 1.03f : 1f);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        if (!world.Services.ContainsKey(typeof(UiSystem))) return;
+        _screenH = height;
+        _scale = Canvas.ScaleFor(new Vector2(width, height));
+        UiSystem.Of(world).GetCanvases(_canvases);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in _canvases)
+        {
+            UiSystem.Walk(canvas, _nodes);
+            foreach (var node in _nodes) DrawNode(node);
+        }
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _nodes.Clear();
+    }
+
+    void DrawNode(in UiNode node)
+    {
+        var g = node.GameObject.GetBehaviour<Graphic>();
+        if (g == null || !g.isActiveAndEnabled) return;
+        float alpha = node.Alpha * g.color.a;
+        if (alpha <= 0.002f) return;
+        SetClip(node.Clipped, node.Clip);
+        if (g is Image img) DrawImage(img, node, alpha);
+        else if (g is Text txt) DrawText(txt, node, alpha);
+    }
+
+    // canvas units (origin bottom-left) to window pixels (origin top-left)
+    Vector2 ToScreen(Vector2 canvas) => new(canvas.X * _scale, _screenH - canvas.Y * _scale);
+
+    Rectangle ScreenBox(in UiNode node, UiRect local)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        UiLayout.Corners(local, node.LocalToCanvas, c);
+        var r = UiRect.Bounds(c);
+        return new Rectangle(r.x * _scale, _screenH - r.yMax * _scale, r.width * _scale, r.height * _scale);
+    }
+
+    static float NodeScale(in UiNode node) => MathF.Sqrt(MathF.Abs(node.LocalToCanvas.M11 * node.LocalToCanvas.M22 - node.LocalToCanvas.M12 * node.LocalToCanvas.M21));
+
+    static RColor ToColor(EColor c, float alpha) => Colors.From(new Vector4(c.r, c.g, c.b, alpha));
+
+    void SetClip(bool clipped, UiRect clip)
+    {
+        if (clipped == _scissor && (!clipped || clip.Equals(_scissorRect))) return;
+        Rlgl.DrawRenderBatchActive();
+        if (clipped)
+        {
+            var tl = ToScreen(new Vector2(clip.x, clip.yMax));
+            Raylib_cs.Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(clip.width * _scale), (int)MathF.Ceiling(clip.height * _scale));
+        }
+        else Raylib_cs.Raylib.EndScissorMode();
+        _scissor = clipped; _scissorRect = clip;
+    }
+
+    // ---------------- images ----------------
+
+    void DrawImage(Image img, in UiNode node, float alpha)
+    {
+        var tint = ToColor(img.color, alpha);
+        var sprite = img.sprite;
+        if (sprite == null || sprite.Atlas == null) { DrawPanel(img, node, alpha, tint); return; }
+        var tex = AtlasTexture(sprite.Atlas);
+        if (tex.Id == _textures.White.Id) { DrawPanel(img, node, alpha, tint); return; }
+        var uv = new UiRect(sprite.X / (float)tex.Width, sprite.Y / (float)tex.Height, sprite.W / (float)tex.Width, sprite.H / (float)tex.Height);
+        var rect = img.DrawRect(node.Rect);
+        switch (img.type)
+        {
+            case ImageType.Sliced when sprite.HasBorder: DrawSliced(node, rect, sprite, tex, uv, tint); break;
+            case ImageType.Filled: DrawFilled(img, node, rect, uv, tex.Id, tint); break;
+            default: Quad(node, rect, uv, tex.Id, tint); break;
+        }
+    }
+
+    Texture2D AtlasTexture(SpriteAtlas atlas)
+    {
+        if (atlas.BackendData is Texture2D t) return t;
+        t = _textures.Get(atlas.ImagePath, mipmaps: false);
+        atlas.BackendData = t;
+        return t;
+    }
+
+    // a textured quad over a local rect; uv from the image's top-left (v grows downward, as atlas rects do)
+    void Quad(in UiNode node, UiRect local, UiRect uv, uint texture, RColor tint)
+    {
+        if (local.width <= 0 || local.height <= 0) return;
+        var m = node.LocalToCanvas;
+        var bl = ToScreen(Vector2.Transform(new Vector2(local.xMin, local.yMin), m));
+        var tl = ToScreen(Vector2.Transform(new Vector2(local.xMin, local.yMax), m));
+        var tr = ToScreen(Vector2.Transform(new Vector2(local.xMax, local.yMax), m));
+        var br = ToScreen(Vector2.Transform(new Vector2(local.xMax, local.yMin), m));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture); // after Begin: a change of draw mode resets the batch's texture
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(uv.xMin, uv.yMin); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.xMin, uv.yMax); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.xMax, uv.yMax); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.xMax, uv.yMin); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    // nine-slice: corners keep their size in canvas units (shrunk together when the rect is smaller)
+    void DrawSliced(in UiNode node, UiRect r, Sprite s, Texture2D tex, UiRect uv, RColor tint)
+    {
+        float l = s.Border.X, b = s.Border.Y, rt = s.Border.Z, t = s.Border.W;
+        float fx = l + rt > r.width && l + rt > 0 ? r.width / (l + rt) : 1f;
+        float fy = b + t > r.height && b + t > 0 ? r.height / (b + t) : 1f;
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + l * fx, r.xMax - rt * fx, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b * fy, r.yMax - t * fy, r.yMax };
+        float pu = 1f / tex.Width, pv = 1f / tex.Height;
+        Span<float> us = stackalloc float[] { uv.xMin, uv.xMin + l * pu, uv.xMax - rt * pu, uv.xMax };
+        // v runs from the top, the local y from the bottom
+        Span<float> vs = stackalloc float[] { uv.yMax, uv.yMax - b * pv, uv.yMin + t * pv, uv.yMin };
+        for (int iy = 0; iy < 3; iy++)
+            for (int ix = 0; ix < 3; ix++)
+            {
+                var local = new UiRect(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
+                var sub = new UiRect(us[ix], vs[iy + 1], us[ix + 1] - us[ix], vs[iy] - vs[iy + 1]);
+                Quad(node, local, sub, tex.Id, tint);
+            }
+    }
+
+    void DrawFilled(Image img, in UiNode node, UiRect r, UiRect uv, uint texture, RColor tint)
+    {
+        if (img.fillMethod != FillMethod.Radial360)
+        {
+            var part = ImageFill.Linear(img.fillMethod, img.fillOrigin, img.fillAmount);
+            var local = new UiRect(r.x + part.x * r.width, r.y + part.y * r.height, part.width * r.width, part.height * r.height);
+            var sub = new UiRect(uv.x + part.x * uv.width, uv.y + (1 - part.yMax) * uv.height, part.width * uv.width, part.height * uv.height);
+            Quad(node, local, sub, texture, tint);
+            return;
+        }
+        ImageFill.Radial360(img.fillOrigin, img.fillClockwise, img.fillAmount, _fan);
+        if (_fan.Count < 3) return;
+        var m = node.LocalToCanvas;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < _fan.Count; i++)
+        {
+            FanVertex(_fan[0]); FanVertex(_fan[i]); FanVertex(_fan[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+
+        void FanVertex(Vector2 n)
+        {
+            Rlgl.TexCoord2f(uv.x + n.X * uv.width, uv.y + (1 - n.Y) * uv.height);
+            var p = ToScreen(Vector2.Transform(new Vector2(r.x + n.X * r.width, r.y + n.Y * r.height), m));
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    // a plain panel: rounded rectangle with an optional soft drop shadow; filled panels show their filled part
+    void DrawPanel(Image img, in UiNode node, float alpha, RColor tint)
+    {
+        var rect = node.Rect;
+        if (img.type == ImageType.Filled && img.fillMethod != FillMethod.Radial360)
+        {
+            var part = ImageFill.Linear(img.fillMethod, img.fillOrigin, img.fillAmount);
+            rect = new UiRect(rect.x + part.x * rect.width, rect.y + part.y * rect.height, part.width * rect.width, part.height * rect.height);
+            if (rect.width <= 0.01f || rect.height <= 0.01f) return;
+        }
+        else if (img.type == ImageType.Filled)
+        {
+            DrawFilled(img, node, rect, new UiRect(0, 0, 1, 1), _textures.White.Id, tint);
+            return;
+        }
+        var box = ScreenBox(node, rect);
+        float scale = NodeScale(node) * _scale;
+        float radius = MathF.Max(0, img.cornerRadius) * scale;
+        if (img.shadow) DrawShadow(box, radius, img, alpha, scale);
+        Rounded(box, radius, tint);
+    }
+
+    static void Rounded(Rectangle box, float radius, RColor color)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        float shortSide = MathF.Min(box.Width, box.Height);
+        if (radius <= 0.5f) { Raylib_cs.Raylib.DrawRectangleRec(box, color); return; }
+        float roundness = Math.Clamp(radius * 2 / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRounded(box, roundness, Math.Clamp((int)(radius / 2), 4, 16), color);
+    }
+
+    // a soft falloff from an opaque middle to clear edges, drawn nine-sliced so it costs one pass
+    static Texture2D MakeShadowTexture()
+    {
+        var img = Raylib_cs.Raylib.GenImageColor(ShadowTex, ShadowTex, new RColor((byte)255, (byte)255, (byte)255, (byte)0));
+        for (int y = 0; y < ShadowTex; y++)
+            for (int x = 0; x < ShadowTex; x++)
+            {
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - ShadowTex / 2f) - 0.5f);
+                float dy = MathF.Max(0, MathF.Abs(y + 0.5f - ShadowTex / 2f) - 0.5f);
+                float d = MathF.Sqrt(dx * dx + dy * dy) / (ShadowEdge - 1);
+                float t = Math.Clamp(1 - d, 0, 1);
+                float a = t * t * (3 - 2 * t);
+                Raylib_cs.Raylib.ImageDrawPixel(ref img, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    void DrawShadow(Rectangle box, float radius, Image img, float alpha, float scale)
+    {
+        float soft = MathF.Max(1, img.shadowSoftness * scale);
+        float edge = soft + radius * 0.6f;
+        var off = new Vector2(img.shadowOffset.X * scale, -img.shadowOffset.Y * scale);
+        var r = new Rectangle(box.X + off.X - soft * 0.6f, box.Y + off.Y - soft * 0.6f, box.Width + soft * 1.2f, box.Height + soft * 1.2f);
+        edge = MathF.Min(edge, MathF.Min(r.Width, r.Height) * 0.5f);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, ShadowTex, ShadowTex),
+            Left = ShadowEdge, Top = ShadowEdge, Right = ShadowEdge, Bottom = ShadowEdge,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // raylib draws nine-patch corners at their source size: scale the patch so corners come out `edge` wide
+        float k = edge / ShadowEdge;
+        var dest = new Rectangle(r.X, r.Y, r.Width / k, r.Height / k);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(r.X, r.Y, 0);
+        Rlgl.Scalef(k, k, 1);
+        Rlgl.Translatef(-r.X, -r.Y, 0);
+        Raylib_cs.Raylib.DrawTextureNPatch(_shadow, info, dest, Vector2.Zero, 0, ToColor(img.shadowColor, img.shadowColor.a * alpha));
+        Rlgl.PopMatrix();
+    }
+
+    // ---------------- text ----------------
+
+    void DrawText(Text t, in UiNode node, float alpha)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        var box = ScreenBox(node, node.Rect);
+        float size = t.fontSize * NodeScale(node) * _scale;
+        int a = (int)t.alignment;
+        float ax = (a % 3) * 0.5f, ay = (a / 3) * 0.5f;
+        if (t.outline)
+        {
+            var oc = ToColor(t.outlineColor, t.outlineColor.a * alpha);
+            float w = MathF.Max(1f, t.outlineWidth * _scale);
+            for (int i = 0; i < 8; i++)
+            {
+                float ang = i * MathF.PI / 4;
+                var o = new Rectangle(box.X + MathF.Cos(ang) * w, box.Y + MathF.Sin(ang) * w, box.Width, box.Height);
+                _text.Draw(t.text, o, size, oc, ax, ay, t.wrap, t.lineSpacing);
+            }
+        }
+        var c = ToColor(t.color, alpha);
+        _text.Draw(t.text, box, size, c, ax, ay, t.wrap, t.lineSpacing);
+        if (t.bold)
+            _text.Draw(t.text, new Rectangle(box.X + MathF.Max(0.6f, size * 0.03f), box.Y, box.Width, box.Height), size, c, ax, ay, t.wrap, t.lineSpacing);
+    }
+}

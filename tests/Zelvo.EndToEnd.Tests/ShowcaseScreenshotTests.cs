@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelvo.Content.Dev;
+using Zelvo.Engine;
+
+namespace Zelvo.EndToEnd.Tests;
+
+/// <summary>The real window draws the showcase: sky through the wall's holes, the wall around them, the title's glyphs.</summary>
+public class ShowcaseScreenshotTests
+{
+    sealed class Shot(Raylib_cs.Image image) : IDisposable
+    {
+        public int W => image.Width;
+        public int H => image.Height;
+        public Vector3 At(int x, int y)
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            return new Vector3(c.R, c.G, c.B);
+        }
+        public void Dispose() => Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    // builds the showcase headless for a screen of this size: where its camera puts world points, in image
+    // pixels (top-left origin), and its sky's lower colour in 0..255
+    static ((int x, int y)[] pixels, Vector3 sky) Probe(Vector3[] world, int w, int h)
+    {
+        Log.ToConsole = false;
+        using var host = GameHost.Headless();
+        host.World.Input.ScreenSize = new Vector2(w, h);
+        Boot.Install(host.World, new BootOptions { Scene = ShowcaseScene.Name });
+        var cam = Camera.main!;
+        var pixels = world.Select(p => { var s = cam.WorldToScreenPoint(p); return ((int)MathF.Round(s.X), h - (int)MathF.Round(s.Y)); }).ToArray();
+        var c = host.World.Service<RenderList>().Settings.skyBottom;
+        return (pixels, new Vector3(c.X, c.Y, c.Z) * 255f);
+    }
+
+    [WindowFact]
+    public void Showcase_Screenshot_ShowsSkyThroughHoles_WallAround_AndText()
+    {
+        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
+        var dir = Exe.TempDir();
+        var png = Path.Combine(dir, "showcase.png");
+        var (code, stdout, err) = Exe.Run($"--scene Showcase --frames 60 --hidden --screenshot {png} --data-dir {dir}");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
+        Assert.True(File.Exists(png), "no screenshot written");
+
+        using var shot = new Shot(Raylib_cs.Raylib.LoadImage(png));
+        Assert.Equal((540, 960), (shot.W, shot.H));
+
+        var holes = ShowcaseScene.HoleCentres;
+        var beside = holes.Select(c => c + new Vector3(ShowcaseScene.HoleRadius + 0.35f, 0, -0.2f)).ToArray();
+        var (hp, sky) = Probe(holes, shot.W, shot.H);
+        var (bp, _) = Probe(beside, shot.W, shot.H);
+        for (int i = 0; i < holes.Length; i++)
+        {
+            var inHole = shot.At(hp[i].x, hp[i].y);
+            Assert.True(Vector3.Distance(inHole, sky) < 24, $"hole {i} at {hp[i]}: {inHole}, expected the sky {sky}");
+            var wall = shot.At(bp[i].x, bp[i].y);
+            Assert.True(Vector3.Distance(wall, sky) > 40, $"beside hole {i} at {bp[i]}: {wall} looks like sky");
+            Assert.True(wall.X > wall.Y + 20, $"beside hole {i} at {bp[i]}: {wall} is not the pink wall");
+        }
+
+        // the title: dark glyph pixels on the white card, spread along the line
+        var r = ShowcaseScene.TitleRect;
+        float s = shot.W / 720f;
+        int x0 = (int)(r.x * s), x1 = (int)(r.xMax * s), y0 = shot.H - (int)(r.yMax * s), y1 = shot.H - (int)(r.y * s);
+        int ink = 0, paper = 0, columnsWithInk = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            bool any = false;
+            for (int y = y0; y < y1; y++)
+            {
+                var p = shot.At(x, y);
+                float lum = (p.X + p.Y + p.Z) / 3;
+                if (lum < 140) { ink++; any = true; } else if (lum > 235) paper++;
+            }
+            if (any) columnsWithInk++;
+        }
+        int area = (x1 - x0) * (y1 - y0);
+        Assert.True(ink > area * 0.03, $"only {ink} of {area} title pixels are ink");
+        Assert.True(paper > area * 0.4, $"only {paper} of {area} title pixels are the card");
+        Assert.True(columnsWithInk > (x1 - x0) * 0.3, $"ink in only {columnsWithInk} columns: the line is not drawn across");
+    }
+}

@@ -1,0 +1,24 @@
+using Zelvo.App;
+
+namespace Zelvo.EndToEnd.Tests;
+
+/// <summary>
+/// A test that needs a window: skipped with the reason when there is no display, unless ZELVO_REQUIRE_DISPLAY=1,
+/// where it runs and fails on the missing display instead of passing silently.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DisplayCheck.HasDisplay(out var why) && !RequireDisplay)
+            Skip = $"needs a display ({why}); run under xvfb-run -a";
+    }
+
+    public static bool RequireDisplay => Environment.GetEnvironmentVariable("ZELVO_REQUIRE_DISPLAY") == "1";
+
+    /// <summary>Fails with the reason when there is no display (for tests that run because one is required).</summary>
+    public static void AssertDisplay()
+    {
+        Assert.True(DisplayCheck.HasDisplay(out var why), $"ZELVO_REQUIRE_DISPLAY=1 but there is no display: {why}");
+    }
+}
