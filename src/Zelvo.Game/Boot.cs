@@ -20,6 +20,7 @@ public static class Boot
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         GameSceneBuilder.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
+        Content.Dev.JellyLabScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
     }
 }

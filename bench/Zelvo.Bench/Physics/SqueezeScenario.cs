@@ -22,7 +22,7 @@ public sealed class SqueezeScenario : IDisposable
     readonly HashSet<(int, int)> _touched = new();
     int _firstTouches, _firstTouchesWarned;
 
-    /// <param name="holeRadius">radius of the wall's hole, centred at the jelly's resting height</param>
+    /// <param name="holeRadius">radius of the wall's hole, centred at the jelly's resting height; 0 for a solid wall</param>
     /// <param name="colliders">colliders in the level in all, floor and wall included; the others line the track further on</param>
     /// <param name="pushSpeed">0 for the usual push; otherwise the body starts at this forward speed and is not pushed</param>
     public SqueezeScenario(float holeRadius, int colliders = 2, int seed = 1, float pushSpeed = 0, float wallThickness = 0.2f)
@@ -34,15 +34,13 @@ public sealed class SqueezeScenario : IDisposable
         Floor = floor.AddBehaviour<BoxCollider>();
         Floor.Size = new Vector3(8, 1, 100);
         Floor.Friction = 0.1f;
-        Floor.MarkChanged();
 
         var wall = new SceneObject("wall", World) { Tag = "Bg" };
         wall.Transform.Position = new Vector3(0, 0, WallZ);
         Wall = wall.AddBehaviour<HoleWallCollider>();
         Wall.Size = new Vector3(8, 4, wallThickness);
         Wall.Center = new Vector3(0, 2, 0);
-        Wall.Holes.Add(new Vector3(0, -1.5f, holeRadius));
-        Wall.MarkChanged();
+        if (holeRadius > 0) Wall.Holes.Add(new Vector3(0, 0.5f, holeRadius));
 
         // the rest of a level: props along both sides of the track, ahead of the wall
         var rng = new Random(seed);
@@ -53,7 +51,6 @@ public sealed class SqueezeScenario : IDisposable
             o.Transform.Position = new Vector3((i % 2 == 0 ? -1 : 1) * (2.5f + (float)rng.NextDouble()), 0.5f, z);
             var b = o.AddBehaviour<BoxCollider>();
             b.Size = new Vector3(0.4f, 1, 0.4f);
-            b.MarkChanged();
         }
 
         var jelly = new SceneObject("jelly", World);

@@ -9,15 +9,18 @@ public sealed class CapsuleCollider : SoftCollider
     public float Radius = 0.5f;
     /// <summary>Full height along y, caps included.</summary>
     public float Height = 2f;
-    float _r, _a;
+    float _r, _a, _usedRadius, _usedHeight;
 
     /// <inheritdoc/>
     protected override float LocalDistance(Vector3 p, out Vector3 n) => Sdf.Capsule(p, _a, _r, out n);
     /// <inheritdoc/>
     protected override Vector3 LocalHalfExtents() => new(_r, _a + _r, _r);
     /// <inheritdoc/>
+    protected override bool FieldsChanged() => Radius != _usedRadius || Height != _usedHeight;
+    /// <inheritdoc/>
     protected override void ApplyScale(Vector3 s)
     {
+        _usedRadius = Radius; _usedHeight = Height;
         _r = Radius * MathF.Max(s.X, s.Z);
         _a = MathF.Max(Height * s.Y * 0.5f - _r, 0f);
     }

@@ -22,8 +22,11 @@ public sealed class SoftBody : Behaviour
     public int Resolution = 6;
     /// <summary>Collision radius of each particle; the particles' surfaces fill the block's size.</summary>
     public float ParticleRadius = 0.08f;
-    /// <summary>Shape stiffness as a frequency in hertz, independent of the substep count.</summary>
-    public float StiffnessHz = 12f;
+    /// <summary>
+    /// Shape stiffness as a frequency in hertz, independent of the substep count. 15 rather than a softer 12:
+    /// at 12 a head-on hit at full speed folds lattice cells over, which the skin shows as a crumple.
+    /// </summary>
+    public float StiffnessHz = 15f;
     /// <summary>Fraction of the motion relative to the body's rigid motion removed per 0.02 s.</summary>
     public float Damping = 0.02f;
     /// <summary>Cap on each particle's speed relative to the body's mean velocity.</summary>
@@ -321,6 +324,7 @@ public sealed class SoftBody : Behaviour
                 _delta[id] += cm + Vector3.Transform(ClusterRest[b + k], q) - P[id];
             }
         }
+        // each particle moves by its clusters' mean pull, so the frequency is the particle's own
         for (int i = 0; i < N; i++) P[i] += _delta[i] * (alpha * InvClusterCount[i]);
     }
 

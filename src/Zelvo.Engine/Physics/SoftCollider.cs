@@ -45,11 +45,21 @@ public abstract class SoftCollider : Behaviour
     protected abstract float LocalDistance(Vector3 p, out Vector3 n);
     /// <summary>Half extents in the shape's own frame, for the bounding box.</summary>
     protected abstract Vector3 LocalHalfExtents();
-    /// <summary>Recomputes scaled sizes from the object's lossy scale.</summary>
+    /// <summary>Recomputes scaled sizes from the object's lossy scale and remembers the fields it used.</summary>
     protected abstract void ApplyScale(Vector3 scale);
+    /// <summary>True when a shape field differs from what the last <see cref="ApplyScale"/> used.</summary>
+    protected abstract bool FieldsChanged();
 
-    /// <summary>Call after changing the shape's fields at run time so the next step picks them up.</summary>
+    /// <summary>
+    /// Makes the next step re-read the shape. Not needed for field changes (templates set fields after the
+    /// collider was added; every step compares them), only for changes the comparison cannot see.
+    /// </summary>
     public void MarkChanged() => ShapeDirty = true;
+
+    Vector3 _usedCenter;
+
+    /// <summary>True when the shape must be rebuilt from its fields.</summary>
+    internal bool NeedsShapeUpdate => ShapeDirty || Center != _usedCenter || FieldsChanged();
 
     /// <summary>Signed distance from a world point to the surface (negative inside), with the outward world normal.</summary>
     public float Distance(Vector3 world, out Vector3 normal)
@@ -67,13 +77,14 @@ public abstract class SoftCollider : Behaviour
     internal bool SyncPose(float dt)
     {
         var t = transform;
-        bool moved = t.Version != _seenVersion || ShapeDirty || !_hasPose;
+        bool moved = t.Version != _seenVersion || NeedsShapeUpdate || !_hasPose;
         _prevPos = _pos; _prevRot = _rot;
         if (moved)
         {
             _seenVersion = t.Version;
             var s = t.LossyScale;
             ApplyScale(Vector3.Abs(s));
+            _usedCenter = Center;
             _rot = t.Rotation;
             _invRot = Quaternion.Conjugate(_rot);
             _pos = t.TransformPoint(Center);
@@ -105,9 +116,21 @@ public abstract class SoftCollider : Behaviour
     /// <summary>Registers in the world's registry.</summary>
     protected internal override void Awake() => PhysicsWorld.Of(gameObject.World).Colliders.Add(this);
     /// <summary>Joins the broad phase.</summary>
-    protected internal override void OnEnable() { ShapeDirty = true; PhysicsWorld.Of(gameObject.World).Colliders.Enable(this); }
+    protected internal override void OnEnable()
+    {
+        ShapeDirty = true;
+        var p = PhysicsWorld.Of(gameObject.World);
+        p.Colliders.Enable(this);
+        p.Rigid.AddCollider(this);
+    }
+
     /// <summary>Leaves the broad phase.</summary>
-    protected internal override void OnDisable() => PhysicsWorld.Of(gameObject.World).Colliders.Disable(this);
+    protected internal override void OnDisable()
+    {
+        var p = PhysicsWorld.Of(gameObject.World);
+        p.Colliders.Disable(this);
+        p.Rigid.RemoveCollider(this);
+    }
     /// <summary>Frees the registry slot.</summary>
     protected internal override void OnDestroy() => PhysicsWorld.Of(gameObject.World).Colliders.Remove(this);
 }
