@@ -18,9 +18,15 @@ public static class Boot
         UiSystem.Install(world);
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         GameSceneBuilder.Register(world);
+        FrameScenes.Register(world);
+        FrameTemplates.Register(world);
+        DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -13,6 +13,9 @@ public class DesktopAdOverlay : Behaviour
     public string Placement = "";
     public float Duration;
     public float Elapsed;
+    /// <summary>Shows the seconds left through the term's "{0}".</summary>
+    public Text? countdownLabel;
+    public string countdownTerm = "";
     DesktopSdk? _sdk;
     bool _done;
 
@@ -40,6 +43,7 @@ public class DesktopAdOverlay : Behaviour
     {
         if (_done) return;
         Elapsed += gameObject.World.Time.UnscaledDeltaTime;
+        if (countdownLabel != null) countdownLabel.text = Loc.Get(countdownTerm).Replace("{0}", ((int)MathF.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Elapsed >= Duration) Finish(false);
     }
 

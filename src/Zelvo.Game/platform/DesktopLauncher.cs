@@ -7,7 +7,7 @@ namespace Zelvo;
 public sealed class DesktopLauncher(DesktopSdk sdk)
 {
     /// <summary>Set by a backend that owns a clipboard; otherwise the usual desktop tools are tried.</summary>
-    public static Func<string, bool>? ClipboardWriter { get; set; }
+    public Func<string, bool>? ClipboardWriter { get; set; }
 
     /// <summary>Addresses opened in this run (tests read them).</summary>
     public List<string> Opened { get; } = new();

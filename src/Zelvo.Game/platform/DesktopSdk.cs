@@ -37,8 +37,8 @@ public sealed class DesktopSdk
     public DesktopNotifications Notifications { get; }
     /// <summary>The full-window ad on screen, if any.</summary>
     public DesktopAdOverlay? CurrentAd { get; internal set; }
-    /// <summary>Shows short notices (the UI layer sets it); falls back to a log line.</summary>
-    public static Action<string>? ShowNotice { get; set; }
+    /// <summary>Shows short notices by term (the UI layer sets it); falls back to a log line.</summary>
+    public Action<string>? ShowNotice { get; set; }
 
     /// <summary>Queues a callback message to "NativeCallBack" for the next frame.</summary>
     public void Send(string message, string argument) => NativeMessages.Send(World, CallbackObject, message, argument);

@@ -1,10 +1,14 @@
 namespace Zelvo;
 
-/// <summary>Vibration on the desktop: the view shakes for a moment; the offset fades out over the shake's length.</summary>
+/// <summary>
+/// Vibration on the desktop: the view shakes for a moment, the offset fading out over the shake's length. The
+/// offset moves what the scene's "Canvas" holds, and is taken back exactly from what it was added to.
+/// </summary>
 public sealed class ViewShake : IFrameTicker
 {
     float _strength, _length, _left;
     int _seed;
+    readonly Dictionary<Transform, Vector2> _applied = new();
 
     public static ViewShake Of(World world)
     {
@@ -33,6 +37,7 @@ public sealed class ViewShake : IFrameTicker
 
     public void Tick(World world)
     {
+        Restore();
         if (_left <= 0) { Offset = Vector2.Zero; return; }
         _left -= world.Time.UnscaledDeltaTime;
         float k = _length > 0 ? MathF.Max(0, _left / _length) : 0;
@@ -40,5 +45,21 @@ public sealed class ViewShake : IFrameTicker
         _seed++;
         float a = _seed * 2.399963f;
         Offset = new Vector2(MathF.Cos(a), MathF.Sin(a * 1.7f)) * _strength * k;
+        var canvas = world.ActiveScene.Canvas;
+        if (canvas == null || Offset == Vector2.Zero) return;
+        // pixels to canvas units
+        var units = Offset / Canvas.ScaleFor(world.Input.ScreenSize);
+        foreach (var child in canvas.Transform.Children)
+        {
+            child.AnchoredPosition += units;
+            _applied[child] = units;
+        }
+    }
+
+    void Restore()
+    {
+        foreach (var (t, d) in _applied)
+            if (!t.GameObject.IsDestroyed) t.AnchoredPosition -= d;
+        _applied.Clear();
     }
 }

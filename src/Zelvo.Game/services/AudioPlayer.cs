@@ -23,7 +23,8 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
         var source = go.AddBehaviour<AudioSource>();
         source.clip = Res.Load<AudioClip>(AppConstant.GamePrefix + name);
         source.loop = loop;
-        source.playOnAwake = true;
+        // started below; the engine's play-on-start would restart an effect stopped in its first frame
+        source.playOnAwake = false;
         source.volume = 1;
         source.pitch = pitch;
         go.DontDestroyOnLoad();

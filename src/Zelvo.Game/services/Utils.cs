@@ -48,6 +48,20 @@ public partial class Utils : SceneSingleton<Utils>
         return "00:" + GetTwoDigit(s);
     }
 
+    // ---- sprites ----
+
+    public static Sprite? GetSpriteFrame(string atlasName, string spriteFrameName, bool ignoreProject)
+    {
+        var atlas = Res.Load<SpriteAtlas>(ignoreProject ? atlasName : AppConstant.GamePrefix + atlasName);
+        return atlas?.Get(spriteFrameName);
+    }
+
+    public static void SetSpriteFrame(Image image, string atlasName, string imageName, bool ignoreProject)
+        => image.sprite = GetSpriteFrame(atlasName, imageName, ignoreProject);
+
+    public static void UpdateSkin(Image image, int skinId)
+        => image.sprite = GetSpriteFrame("SkinsUI", "skin_" + skinId.ToString(CultureInfo.InvariantCulture), false);
+
     // ---- device ----
 
     public static bool IsNotchScreen() => AndroidUtils.Instance.CallStaticReturnInt("isNotchScreen") > 0;
@@ -92,12 +106,28 @@ public partial class Utils : SceneSingleton<Utils>
 
     public static void DoGC(bool clearTween)
     {
-        if (clearTween) KillAllTweens?.Invoke();
+        if (clearTween)
+        {
+            Tweens.KillAll();
+            Tweens.ClearPools();
+        }
         GC.Collect();
     }
 
-    /// <summary>Kills every tween and its pools; set by the tweening layer.</summary>
-    public static Action? KillAllTweens { get; set; }
+    /// <summary>A coloured line from start to end under the parent, drawn unlit with alpha blending.</summary>
+    public static SceneObject DrawLine(Vector3 start, Vector3 end, Color color, SceneObject? parentNode)
+    {
+        var go = new SceneObject("Line");
+        go.Transform.Position = start;
+        var line = go.AddBehaviour<LineRenderer>();
+        line.startColor = line.endColor = color;
+        line.startWidth = line.endWidth = 0.1f;
+        line.positionCount = 2;
+        line.SetPosition(0, start);
+        line.SetPosition(1, end);
+        if (parentNode != null) go.Transform.SetParent(parentNode.Transform, true);
+        return go;
+    }
 
     public static void Shuffle<T>(List<T>? list)
     {

@@ -102,14 +102,9 @@ public class DeviceServiceTests
     {
         using var f = new Fixture();
         string? copied = null, notice = null;
-        var oldW = DesktopLauncher.ClipboardWriter; var oldN = DesktopSdk.ShowNotice;
-        try
-        {
-            DesktopLauncher.ClipboardWriter = t => { copied = t; return true; };
-            DesktopSdk.ShowNotice = t => notice = t;
-            ShareManager.Instance.Share("shot.png", "Play Zelvo!");
-        }
-        finally { DesktopLauncher.ClipboardWriter = oldW; DesktopSdk.ShowNotice = oldN; }
+        f.Sdk.Launcher.ClipboardWriter = t => { copied = t; return true; };
+        f.Sdk.ShowNotice = t => notice = t;
+        ShareManager.Instance.Share("shot.png", "Play Zelvo!");
         Assert.Equal("Play Zelvo!", copied);
         Assert.Equal("share_copied", notice);
     }
@@ -119,15 +114,20 @@ public class DeviceServiceTests
     {
         using var f = new Fixture();
         var shake = ViewShake.Of(f.World);
+        var panel = new SceneObject("panel");
+        panel.Transform.SetParent(new SceneObject("Canvas") { IsUi = true }.Transform, false);
+        panel.Transform.AnchoredPosition = new Vector2(10, 20);
         AudioPlayer.Instance.VibrateLong();
         Assert.Equal((10f, 0.4f), (shake.Strength, shake.Length));
         f.Frames(1);
         Assert.NotEqual(Vector2.Zero, shake.Offset);
+        Assert.NotEqual(new Vector2(10, 20), panel.Transform.AnchoredPosition);
         AudioPlayer.Instance.Vibrate("light");
         Assert.Equal(3f, shake.Strength);
         f.Frames(30);
         Assert.False(shake.Active);
         Assert.Equal(Vector2.Zero, shake.Offset);
+        Assert.Equal(new Vector2(10, 20), panel.Transform.AnchoredPosition); // put back exactly
 
         AudioPlayer.Instance.SetVibrateOn(false);
         AudioPlayer.Instance.VibrateShort();
