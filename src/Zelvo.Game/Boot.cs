@@ -15,9 +15,9 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
-        UiSystem.Install(world);
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
+        UiSystem.Install(world);
         world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
         if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         GameSceneBuilder.Register(world);
@@ -27,6 +27,8 @@ public static class Boot
         FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
+        Content.Dev.ResultDemoScene.Register(world);
+        EconomyBoot.Install(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -16,4 +16,11 @@ public class BoxConfig
         ItemType.COINS => "icon_coin_2",
         _ => null,
     });
+
+    public Sprite? GetSprite() => type switch
+    {
+        ItemType.DIAMOND => GameSprites.Get(GameSprites.UI, "diamond_2"),
+        ItemType.SKIN => GameSprites.Get(GameSprites.SkinsUI, "skin_" + skinConfig?.id),
+        _ => null,
+    };
 }

@@ -82,4 +82,22 @@ public class ConfigMan : SceneSingleton<ConfigMan>
             dailyBonusList.Insert(i, dailyBonus2List[i]);
         }
     }
+
+    public void RequestServerCfg()
+    {
+        Log.Info("RequestServerCfg");
+        HttpManager.Instance.DoGet(Constant.ConfigUrl, OnServerCfg);
+    }
+
+    public void OnServerCfg(bool success, string text)
+    {
+        Log.Info("Server Response:" + text);
+        if (!success) return;
+        if (!Json.TryFromJson<ServerCfg>(text, out var cfg, out var error))
+        {
+            Log.Error("Server configuration is not valid JSON: " + error);
+            return;
+        }
+        if (cfg!.interval > 0) AdsManager.Instance.SetAdInterval(cfg.interval);
+    }
 }

@@ -34,8 +34,8 @@ public static class Constant
 
     public static readonly int[] MultiClaimRange = { 5, 10 };
 
-    /// <summary>Server configuration endpoint; a setting, empty until one is configured.</summary>
-    public static string ConfigUrl = "";
+    /// <summary>Server configuration endpoint; a setting.</summary>
+    public static string ConfigUrl => World.Current is { } w ? DesktopSdk.Of(w).Settings.ConfigUrl : "";
 
     public const int PopupLevelLimit = 0;
     public const int PopupResetLimit = 10;

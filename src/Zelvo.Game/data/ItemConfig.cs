@@ -11,4 +11,11 @@ public class ItemConfig
 
     public static ItemConfig Of(ItemType type, int count, bool experienceSkin, SkinConfig? skinConfig, string? image) =>
         new() { type = type, count = count, experienceSkin = experienceSkin, skinConfig = skinConfig, image = image };
+
+    public Sprite? GetSprite() => type switch
+    {
+        ItemType.DIAMOND => GameSprites.Get(GameSprites.UI, image),
+        ItemType.SKIN => GameSprites.Get(GameSprites.SkinsUI, image),
+        _ => null,
+    };
 }

@@ -24,7 +24,7 @@ public class PlayerInfo
     public int lastClaimDailyBonusDay;
 
     // a text that lacks createDt keeps the loading time
-    public PlayerInfo() => createDt = World.Current != null ? EconomyPorts.Current.now() : 0;
+    public PlayerInfo() => createDt = Utils.GetCurrentTime();
 
     /// <summary>A new player's profile.</summary>
     public static PlayerInfo CreateDefault() => new()

@@ -10,7 +10,6 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public bool inited;
     public PlayerInfo player = null!;
 
-    static EconomyPorts Ports => EconomyPorts.Current;
 
     public void InitData()
     {
@@ -38,7 +37,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     string BackupKey()
     {
-        var key = PLAYER_KEY + ".bad" + Ports.now();
+        var key = PLAYER_KEY + ".bad" + Utils.GetCurrentTime();
         var candidate = key;
         for (int i = 1; Prefs.HasKey(candidate); i++) candidate = key + "_" + i;
         return candidate;
@@ -76,8 +75,8 @@ public class PlayerMan : SceneSingleton<PlayerMan>
             if (reason == "") Log.Error("error addDiamonds unknown reason:" + reason);
             if (hasAudio)
             {
-                Ports.playEffect("add_diamonds");
-                Ports.vibrateShort();
+                AudioPlayer.Instance.PlayEffectByKey("add_diamonds");
+                AudioPlayer.Instance.VibrateShort();
             }
         }
         player.diamonds += diamonds;
@@ -103,7 +102,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         player.skinMap ??= new Dictionary<int, bool>();
         player.skinMap[id] = true;
-        Ports.trackEvent("OwnedSkin", new Dictionary<string, string> { ["count"] = player.skinMap.Count.ToString() }, false);
+        AnalyseManager.Instance.TrackEvent("OwnedSkin", new Dictionary<string, string> { ["count"] = player.skinMap.Count.ToString() }, false);
         FlushToStorage();
     }
 
@@ -116,13 +115,13 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public void SetSkinTime(int skinId)
     {
-        player.skinTimeMap![skinId] = Ports.now() + ExperienceSkinMillis;
+        player.skinTimeMap![skinId] = Utils.GetCurrentTime() + ExperienceSkinMillis;
         FlushToStorage();
     }
 
     public long GetSkinTime(int skinId) => player.skinTimeMap!.TryGetValue(skinId, out var t) ? t : 0;
 
-    public bool IsExperienceSkin(int skinId) => player.skinTimeMap!.TryGetValue(skinId, out var t) && t > Ports.now();
+    public bool IsExperienceSkin(int skinId) => player.skinTimeMap!.TryGetValue(skinId, out var t) && t > Utils.GetCurrentTime();
 
     public void ClearExperienceSkin(int skinId)
     {
@@ -171,9 +170,9 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public void AddRandomSkinCount() { player.randomSkinCount++; FlushToStorage(); }
     public void SetSkinGuided() { player.skinGuided = true; FlushToStorage(); }
 
-    public long GetRegisterDay() => (Ports.now() - player.createDt) / DayMillis + 1;
+    public long GetRegisterDay() => (Utils.GetCurrentTime() - player.createDt) / DayMillis + 1;
 
-    public int CurrentDay() => EconomyPorts.DayOf(Ports.now());
+    public int CurrentDay() => Utils.GetDayByTs(Utils.GetCurrentTime());
 
     public int CheckConsecutiveLoginDay(bool claimed)
     {

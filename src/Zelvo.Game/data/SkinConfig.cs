@@ -6,4 +6,7 @@ public class SkinConfig
     public int id;
     public string image = "";
     public SkinRewardType type;
+
+    // by id, not by image: the skin atlas names its pictures "skin_" + id
+    public Sprite? GetSprite() => GameSprites.Get(GameSprites.SkinsUI, "skin_" + id);
 }

@@ -11,21 +11,20 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     public Action<bool>? watchAdsAction;
     public bool isRewarded;
 
-    static EconomyPorts Ports => EconomyPorts.Current;
     static PlayerMan Player => PlayerMan.Instance;
 
-    public void Init() => Ports.setAdListener(this);
+    public void Init() => AdsManager.Instance.SetAdListener(this);
 
     /// <summary>Shows a rewarded video; resultAction hears once: true only when the video paid out.</summary>
     public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
     {
         rewardVideoName = rewardName;
-        if (Ports.isRewardVideoReady())
+        if (AdsManager.Instance.IsRewardVideoReady())
         {
             // a caller replaced by a newer request hears false rather than waiting for ever
             AnswerOnce(false);
             watchAdsAction = resultAction;
-            Ports.showRewardVideoAd(gameObject.Name);
+            AdsManager.Instance.ShowRewardVideoAd(gameObject.Name);
             return;
         }
         resultAction?.Invoke(false);
@@ -69,8 +68,8 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     public void OnRewardedVideoRewarded()
     {
         var args = new Dictionary<string, string> { ["name"] = rewardVideoName, ["game"] = AppConstant.CurrentGameName };
-        Ports.trackEvent("WatchRVSource", args, false);
-        Ports.trackEvent("WatchRVSource", args, true);
+        AnalyseManager.Instance.TrackEvent("WatchRVSource", args, false);
+        AnalyseManager.Instance.TrackEvent("WatchRVSource", args, true);
         Player.AddRewardedAdCount();
         if (watchAdsAction != null)
         {
@@ -79,7 +78,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
         }
         // a video asked for without a caller reward pays the free diamonds once its dialog closes
         string name = rewardVideoName;
-        Ports.popupItem("UI", "diamond_2", "+" + GetWatchAdsDiamonds(),
+        GetItemComponent.CreateAndPop(GameSprites.Get(GameSprites.UI, "diamond_2"), "+" + GetWatchAdsDiamonds(),
             _ => Player.AddDiamonds(GetWatchAdsDiamonds(), "reward_video_" + name, "none", 0, true));
     }
 
@@ -91,7 +90,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     {
         Player.SetClaimedSkin(skinCfg.id);
         Player.SetCurrentSkinId(skinCfg.id);
-        Ports.trackEvent("ClaimSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
+        AnalyseManager.Instance.TrackEvent("ClaimSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
     }
 
     /// <summary>
@@ -132,5 +131,22 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
                 break;
         }
         callback?.Invoke();
+    }
+
+    public void PopupRewardItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
+        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + itemCfg.count, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
+
+    // any doubling is the caller's, done on the count before the call
+    public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) => PopupRewardItemDlg(itemCfg, rewardName, callback);
+
+    /// <summary>Video first, then the multiplier slot; callback hears the multiplier, or 0 when the video did not pay out.</summary>
+    public void CheckAndGetRandomMulti(string name, Action<int>? callback)
+    {
+        int multi = GameMan.Instance.GetPassWinMulti();
+        CheckAndShowRewardVideo(name, watched =>
+        {
+            if (!watched) { callback?.Invoke(0); return; }
+            LuckySpinComponent.CreateAndPop(multi, Constant.MultiClaimRange, () => callback?.Invoke(multi));
+        });
     }
 }

@@ -25,7 +25,7 @@ public class GameMan : SceneSingleton<GameMan>
     {
         Ports.addResultCount();
         int level = Player.GetLevel();
-        Ports.trackEvent("LevelPass", new Dictionary<string, string> { ["level"] = level.ToString() }, false);
+        AnalyseManager.Instance.TrackEvent("LevelPass", new Dictionary<string, string> { ["level"] = level.ToString() }, false);
         successCount++;
         failedCount = 0;
         if (ConfigMan.Instance.GetMaxLevel() >= level) Player.SetLevel(level + 1);
@@ -35,7 +35,7 @@ public class GameMan : SceneSingleton<GameMan>
     {
         failedCount++;
         string level = Player.GetLevel().ToString();
-        Ports.trackEvent("LevelFail", new Dictionary<string, string>
+        AnalyseManager.Instance.TrackEvent("LevelFail", new Dictionary<string, string>
         {
             ["level"] = level,
             ["level-" + level] = ((int)(progress * 100f)).ToString(),
@@ -64,14 +64,14 @@ public class GameMan : SceneSingleton<GameMan>
             return;
         }
         var world = World.CurrentOrThrow;
-        Ports.noticeYes(Ports.localize("all_completed"), () => world.LoadScene(scene));
+        NoticeComponent.CreateAndPopYes(Loc.Get("all_completed"), () => world.LoadScene(scene));
     }
 
-    public bool ShowRate() => successCount > 0 && successCount % 2 == 1 && Ports.launchAppReview();
+    public bool ShowRate() => successCount > 0 && successCount % 2 == 1 && RateManager.Instance.LaunchAppReview();
 
     public void ShowNotification()
     {
-        if (successCount == 2) Ports.registerNotification();
+        if (successCount == 2) NotificationManager.Instance.RegisterNotification();
     }
 
     public bool CanShowSkinReminder() =>
@@ -113,7 +113,7 @@ public class GameMan : SceneSingleton<GameMan>
         Player.SetCurrentSkinId(skinCfg.id);
         // the price before this purchase raises it
         Player.AddDiamonds(-StoreMan.Instance.GetRandomCostDiamonds(), "random_skin", "skin", 1, true);
-        Ports.trackEvent("RandomGetSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
+        AnalyseManager.Instance.TrackEvent("RandomGetSkin", new Dictionary<string, string> { ["skinId"] = skinCfg.id.ToString() }, false);
         Player.AddRandomSkinCount();
     }
 

@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Data;
 
 public class ConfigTablesTests
@@ -135,5 +133,45 @@ public class ConfigTablesTests
         };
         Assert.Equal((type, image), (item.type, item.image));
         if (source is BoxConfig) Assert.Null(item.skinConfig); // box skins are granted by ClaimBoxReward
+    }
+}
+
+public class ServerCfgTests
+{
+    [Theory]
+    [InlineData(true, "{\"interval\":45,\"resultStep\":2}", 45000)]
+    [InlineData(true, "{\"interval\":0}", 30000)]
+    [InlineData(true, "{\"interval\":-5}", 30000)]
+    [InlineData(true, "{\"interval\":", 30000)]
+    [InlineData(false, "{\"interval\":45}", 30000)]
+    public void ServerAnswer_OnlyAPositiveIntervalChangesTheAdInterval(bool ok, string text, int expected)
+    {
+        using var w = new EconomyWorld();
+        AdsManager.Instance.Init(30);
+        ConfigMan.Instance.OnServerCfg(ok, text);
+        Assert.All(AdsManager.Instance.adPlaceMap.Values, p => Assert.Equal(expected, p.interval));
+        Assert.True(w.World.Logged("Server Response:" + text));
+    }
+}
+
+public class GetSpriteTests
+{
+    [Fact]
+    public void Pictures_ComeFromTheTwoAtlases_ByType()
+    {
+        using var w = new EconomyWorld();
+        var cm = w.LoadedTables();
+        Assert.Equal("skin_3", new SkinConfig { id = 3, image = "other" }.GetSprite()!.Name);
+        Assert.Equal("diamond_2", new BoxConfig { type = ItemType.DIAMOND }.GetSprite()!.Name);
+        Assert.Equal("skin_5", new BoxConfig { type = ItemType.SKIN, skinConfig = cm.GetSkinConfig(5) }.GetSprite()!.Name);
+        Assert.Null(new BoxConfig { type = ItemType.COINS }.GetSprite());
+        Assert.Equal("icon_coin_2", new BoxConfig { type = ItemType.COINS }.CreateItemCfg().image);
+        Assert.Equal("SkinsUI", new ItemConfig { type = ItemType.SKIN, image = "skin_7" }.GetSprite()!.Atlas.Name.Split('/')[^1]);
+        Assert.Null(new ItemConfig { type = ItemType.COINS, image = "icon_coin_2" }.GetSprite());
+
+        // every picture the tables name is drawn
+        Assert.All(cm.skinConfigs, s => Assert.NotNull(s.GetSprite()));
+        Assert.All(cm.dailyBonusList.Concat(cm.dailyBonus2List).Concat(cm.wheelConfigList.Select(r => new DailyBonusConfig { type = r.type, image = r.image })),
+            r => { if (r.type == ItemType.DIAMOND) Assert.NotNull(GameSprites.Get(GameSprites.UI, r.image)); });
     }
 }

@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Data;
 
 public class PlayerManTests

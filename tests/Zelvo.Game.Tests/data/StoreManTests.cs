@@ -1,36 +1,31 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Data;
 
 public class StoreManTests
 {
     sealed class Setup : IDisposable
     {
-        public readonly EconomyWorld W = new();
+        public readonly EconomyWorld W = new(desktopSettingsJson: """{"OpenExternal": false, "RewardedSeconds": 1}""");
         public readonly StoreMan Store;
         public readonly PlayerMan Pm;
-        public bool Ready = true;
-        public readonly List<string> Shown = new();
-        public readonly List<(string sprite, string text)> Dialogs = new();
-        public Action<bool>? CloseDialog;
 
         public Setup()
         {
             W.LoadedTables();
             Pm = W.LoadedPlayer();
-            Store = StoreMan.Instance;
-            var ports = W.World.Service<EconomyPorts>();
-            ports.isRewardVideoReady = () => Ready;
-            ports.showRewardVideoAd = p => Shown.Add(p);
-            ports.popupItem = (_, sprite, text, close) => { Dialogs.Add((sprite!, text)); CloseDialog = close; };
+            Store = W.ListeningStore();
         }
 
-        /// <summary>The native side's three messages, then the half-second pause.</summary>
+        public bool Ready { set => W.F.Sdk.Settings.RewardedReady = value; }
+
+        /// <summary>Lets the stand-in's video run to its end, or skips it at once.</summary>
         public void PlayVideo(bool completed)
         {
-            Store.OnShowVideoAdBegin();
-            Store.OnRewardedVideoFinished(completed);
-            Store.OnShowVideoAdEnd();
+            W.Host.RunFrames(2);
+            var ad = W.F.Sdk.CurrentAd!;
+            Assert.NotNull(ad);
+            if (completed) W.Host.RunUntil(() => ad.IsDone, 200);
+            else ad.Dismiss();
+            W.Host.RunFrames(2); // the closing messages arrive next frame
         }
 
         public void RunSeconds(float s) => W.Host.RunFrames((int)MathF.Ceiling(s * 60) + 1);
@@ -39,12 +34,11 @@ public class StoreManTests
     }
 
     [Fact]
-    public void Video_Completed_AnswersTrueOnce_AfterHalfASecond()
+    public void Video_Completed_AnswersTrueOnce_HalfASecondAfterItsEnd()
     {
         using var s = new Setup();
         var answers = new List<bool>();
         s.Store.CheckAndShowRewardVideo("revive", answers.Add);
-        Assert.Equal(new[] { s.Store.gameObject.Name }, s.Shown);
         s.PlayVideo(true);
         s.W.Host.RunFrames(25);
         Assert.Empty(answers);
@@ -54,7 +48,7 @@ public class StoreManTests
         Assert.Equal(1, s.Pm.player.rewardedAdCount);
         var rv = s.W.Events.Where(e => e.name == "WatchRVSource").ToList();
         Assert.Equal(new[] { false, true }, rv.Select(e => e.ignorePrefix));
-        Assert.All(rv, e => Assert.Equal("revive", e.args["name"]));
+        Assert.All(rv, e => Assert.Equal(("revive", "Zelvo"), (e.args["name"], e.args["game"])));
         s.RunSeconds(1);
         Assert.Single(answers);
     }
@@ -67,10 +61,10 @@ public class StoreManTests
         s.Store.CheckAndShowRewardVideo("skip", answers.Add);
         s.PlayVideo(false);
         s.RunSeconds(0.6f);
+        Assert.Equal(new[] { false }, answers);
         s.Ready = false;
         s.Store.CheckAndShowRewardVideo("skip", answers.Add);
         Assert.Equal(new[] { false, false }, answers);
-        Assert.Single(s.Shown);
         Assert.Equal(0, s.Pm.player.rewardedAdCount);
         Assert.Equal("skip", s.Store.rewardVideoName);
     }
@@ -83,6 +77,7 @@ public class StoreManTests
         var second = new List<bool>();
         s.Store.CheckAndShowRewardVideo("revive", first.Add);
         s.Store.CheckAndShowRewardVideo("skip", second.Add);
+        Assert.Equal(new[] { false }, first);
         s.PlayVideo(true);
         s.RunSeconds(0.6f);
         Assert.Equal(new[] { false }, first);
@@ -96,11 +91,13 @@ public class StoreManTests
         s.Store.CheckAndShowRewardVideo("skin_store", null);
         s.PlayVideo(true);
         s.RunSeconds(0.6f);
-        Assert.Equal(("diamond_2", "+120"), s.Dialogs.Single());
+        var dialog = Assert.Single(s.W.World.FindBehaviours<GetItemComponent>());
+        Assert.Equal("+120", dialog.itemCount!.text);
         Assert.Equal(0, s.Pm.GetDiamonds());
-        s.CloseDialog!(false);
+        dialog.OkClicked();
+        dialog.OkClicked();
         Assert.Equal(120, s.Pm.GetDiamonds());
-        Assert.Equal(new[] { "add_diamonds" }, s.W.Sounds);
+        Assert.Contains("add_diamonds", s.W.Sounds);
     }
 
     [Theory]

@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Game.Tests.Gameplay;
 
 public class GameManTests
@@ -11,8 +9,10 @@ public class GameManTests
         public readonly PlayerMan Pm;
         public readonly ConfigMan Cm;
         public readonly List<string> Scenes = new();
-        public readonly List<string> Notices = new();
-        public int Reviews, Registrations, ResultCounts;
+        /// <summary>The texts of the notices open now.</summary>
+        public List<string> Notices => W.World.FindBehaviours<NoticeComponent>().Select(n => n.lbInfo!.text).ToList();
+        public int ResultCounts;
+        public int Reviews => W.World.LogTail.Count(e => e.Message == "Desktop SDK: review asked");
 
         public Setup()
         {
@@ -22,9 +22,6 @@ public class GameManTests
             Gm = GameMan.Instance;
             W.World.RegisterScene("Zelvo_GameScene", _ => Scenes.Add("Zelvo_GameScene"));
             var ports = W.World.Service<EconomyPorts>();
-            ports.noticeYes = (text, ok) => { Notices.Add(text); ok(); };
-            ports.launchAppReview = () => { Reviews++; return true; };
-            ports.registerNotification = () => Registrations++;
             ports.addResultCount = () => ResultCounts++;
         }
 
@@ -112,11 +109,14 @@ public class GameManTests
         s.Gm.OnGameWin();
         Assert.Equal(max + 1, s.Pm.GetLevel());
 
+        s.Scenes.Clear();
         s.Gm.CheckAndEnterGameScene();
-        Assert.Equal(new[] { "all_completed" }, s.Notices);
+        Assert.Equal(new[] { Loc.Get("all_completed") }, s.Notices);
+        Assert.Empty(s.Scenes);
         Assert.Equal(max, s.Gm.GetLevelConfig().id); // the last level is played again
+        s.W.World.FindBehaviour<NoticeComponent>()!.OkClicked();
         s.W.Host.RunFrame();
-        Assert.Equal("Zelvo_GameScene", s.W.World.ActiveScene.Name);
+        Assert.Equal(new[] { "Zelvo_GameScene" }, s.Scenes);
     }
 
     [Fact]
@@ -144,25 +144,29 @@ public class GameManTests
         s.Gm.SkipLevel();
         Assert.Equal((max + 2, 0), (s.Pm.GetLevel(), s.Gm.failedCount));
         Assert.Single(s.Notices);
+        SceneObject.DestroyImmediate(s.W.World.FindBehaviour<NoticeComponent>()!.gameObject);
+        s.Scenes.Clear();
         s.Pm.ForceSetLevel(2);
         s.Gm.SkipLevel();
-        Assert.Single(s.Notices);
+        Assert.Empty(s.Notices);
+        Assert.Equal(new[] { "Zelvo_GameScene" }, s.Scenes);
         Assert.Equal(3, s.Pm.GetLevel());
     }
 
     [Fact]
-    public void Review_AfterOddWins_NotificationAfterTheSecond()
+    public void Review_AfterOddWinsOnly()
     {
         using var s = new Setup();
-        var asked = new List<(bool rate, int regs)>();
+        var asked = new List<bool>();
         Assert.False(s.Gm.ShowRate());
         for (int i = 0; i < 3; i++)
         {
             s.Gm.OnGameWin();
-            s.Gm.ShowNotification();
-            asked.Add((s.Gm.ShowRate(), s.Registrations));
+            asked.Add(s.Gm.ShowRate());
+            s.W.World.FindBehaviour<DesktopReviewOverlay>()?.Dismiss();
+            s.W.Host.RunFrame();
         }
-        Assert.Equal(new[] { (true, 0), (false, 1), (true, 1) }, asked);
+        Assert.Equal(new[] { true, false, true }, asked);
         Assert.Equal(2, s.Reviews);
     }
 
