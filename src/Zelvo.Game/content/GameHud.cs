@@ -16,7 +16,6 @@ public static class GameHud
     public static void Build(World world, JellyGameView view)
     {
         var canvas = new SceneObject("Canvas", world) { IsUi = true };
-        var ports = GameplayPorts.Current;
 
         // top group: level bar, keys, restart
         var top = Node("TopUI", canvas.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 240), Vector2.Zero);
@@ -63,19 +62,19 @@ public static class GameHud
         logoText.outline = true; logoText.outlineColor = new Color(1, 1, 1, 1); logoText.outlineWidth = 6;
         var sub = Node("Tagline", logo.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(560, 50), new Vector2(0, -4));
         var subText = sub.AddBehaviour<Text>();
-        subText.text = ports.localize("jelly_tagline", "Squeeze through!"); subText.fontSize = 34; subText.color = Ink; subText.bold = true;
+        subText.text = Text("jelly_tagline", "Squeeze through!"); subText.fontSize = 34; subText.color = Ink; subText.bold = true;
         view.logo = logo;
 
         var tap = Node("TapToStart", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(470, 92), new Vector2(0, 330));
         Img(tap, Panel, 46, shadow: true);
         var tapText = Node("Label", tap.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
-        tapText.text = ports.localize("swipe_to_start", "Swipe to start"); tapText.fontSize = 40; tapText.bold = true; tapText.color = Ink;
+        tapText.text = Text("swipe_to_start", "Swipe to start"); tapText.fontSize = 40; tapText.bold = true; tapText.color = Ink;
         var tapButton = tap.AddBehaviour<Button>();
         tapButton.onClick.AddListener(view.OnStartClicked);
         tap.AddBehaviour<HudPulse>();
         var hint = Node("Hint", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(560, 40), new Vector2(0, 250));
         var hintText = hint.AddBehaviour<Text>();
-        hintText.text = ports.localize("steer_hint", "Drag or use ← → to steer"); hintText.fontSize = 28; hintText.color = Ink.WithAlpha(0.8f);
+        hintText.text = Text("steer_hint", "Drag or use ← → to steer"); hintText.fontSize = 28; hintText.color = Ink.WithAlpha(0.8f);
         view.tapToStart = tap;
 
         view.ndSkin = RoundButton("Skin", start.Transform, new Vector2(0, 0), new Vector2(90, 170), "★", view.OnSkinClicked);
@@ -83,7 +82,7 @@ public static class GameHud
         Img(dot, new Color(1f, 0.3f, 0.35f, 1), 13);
         view.spSkinReminder = dot;
         // the store does not exist yet: its button stays hidden
-        if (ports.openSkinStore == null) view.ndSkin.SetActive(false);
+        if (ZelvoResultComponent.OpenSkinStore == null) view.ndSkin.SetActive(false);
 
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "»", view.OnSkipClicked);
 
@@ -126,6 +125,8 @@ public static class GameHud
         var atlas = w.Resources.Load<SpriteAtlas>("Zelvo/UI");
         return atlas != null && atlas.Sprites.TryGetValue(name, out var s) ? s : null;
     }
+
+    static string Text(string term, string english) => Loc.Has(term) ? Loc.Get(term) : english;
 
     static Text LevelBadge(string name, Transform parent, Vector2 pos, Color colour)
     {

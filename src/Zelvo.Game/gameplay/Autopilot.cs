@@ -98,11 +98,12 @@ public sealed class Autopilot : IFrameTicker
     void TryClaim(JellyGameView view)
     {
         if (view.gameStep is not (GameStep.Win or GameStep.End)) return;
-        var result = PendingResult.Current;
+        var result = _world.FindBehaviour<ZelvoResultComponent>();
         if (result == null) return;
-        if (!_reported) Report(view, result.success ? "win" : "loss", restart: false, result.count);
+        if (!_reported) Report(view, view.gameStep == GameStep.Win ? "win" : "loss", restart: false, result.awardCount);
         if (RunsDone >= _runs) { _world.QuitRequested = true; return; }
-        PendingResult.Claim();
+        // the plain claim after a win; after a loss the restart, which plays the level again
+        if (view.gameStep == GameStep.Win) result.ClaimClicked(); else result.RestartClicked();
     }
 
     void Report(JellyGameView view, string outcome, bool restart, int? collected = null)

@@ -13,7 +13,7 @@ public partial class JellyGameView
     {
         ButtonSound();
         gameObject.World.Settings.DeleteAll();
-        Ports.openDebug?.Invoke();
+        OpenDebugPanel?.Invoke();
     }
 
     public void OnSkinClicked()
@@ -21,7 +21,7 @@ public partial class JellyGameView
         ButtonSound();
         spSkinReminder?.SetActive(false);
         PlayerMan.Instance.SetSkinGuided();
-        Ports.openSkinStore?.Invoke();
+        ZelvoResultComponent.OpenSkinStore?.Invoke();
     }
 
     public void OnRefreshClicked()

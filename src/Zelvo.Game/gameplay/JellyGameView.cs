@@ -51,8 +51,10 @@ public partial class JellyGameView : Behaviour, IContactActions
     TTListenerSelector? _onUpdateSkin;
     SoftCollisionHandler? _onCollision;
 
+    /// <summary>Opens the debug panel behind the clear button; none while the panel does not exist.</summary>
+    public static Action? OpenDebugPanel;
+
     static string Prefix => AppConstant.GamePrefix;
-    GameplayPorts Ports => GameplayPorts.Current;
 
     protected override void Start()
     {
@@ -109,7 +111,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         skipNode?.SetActive(false);
         keyContainer?.SetActive(false);
         ndRefresh?.SetActive(false);
-        ndHome?.SetActive(Ports.isUnion());
+        ndHome?.SetActive(AppsMan.Instance.IsUnion());
     }
 
     public void UpdateKey()
@@ -238,7 +240,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         yield return Wait.Seconds(1.7f);
         AdsManager.Instance.ShowBannerAd("bottom");
         // read now: pieces still touched after the finish count
-        Ports.openResult(true, jellyCount, null);
+        ZelvoResultComponent.CreateAndPop(true, jellyCount, null);
     }
 
     public void SwitchLose()
@@ -257,7 +259,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         gameStep = GameStep.End;
         yield return Wait.Seconds(0.6f);
         AdsManager.Instance.ShowBannerAd("bottom");
-        Ports.openResult(false, 0, _ => { });
+        ZelvoResultComponent.CreateAndPop(false, 0, _ => { });
     }
 
     void StopCameraFlow()
@@ -273,7 +275,7 @@ public partial class JellyGameView : Behaviour, IContactActions
 
     public void ResumeGame() => stopped = false;
 
-    public bool HasTopUI() => Ports.hasDialog();
+    public bool HasTopUI() => DialogManager.Instance.HasDialog();
 
     public SceneObject? GetCurrentPlayer() => player;
 
@@ -283,7 +285,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     {
         if (solver != null && _onCollision != null) solver.OnCollision -= _onCollision;
         if (_onUpdateSkin != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener("UpdateSkin", _onUpdateSkin);
-        Ports.closeAllDialogs();
+        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
     }
 }
