@@ -22,6 +22,7 @@ public static class Boot
         if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         EconomyBoot.Install(world, options.Language);
         ScreensBoot.Install(world);
+        GameSceneBuilder.Register(world);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
