@@ -6,9 +6,13 @@ public static class ScreensBoot
     /// <summary>This title's resource prefix; the templates are registered before start-up selects the title.</summary>
     public static readonly string Prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
 
-    // process-wide, before anything runs: the result screen's skin buttons open the store
+    // process-wide, before anything runs: the skin buttons open the store, the clear button the debug panel
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void InstallHooks() => ZelvoResultComponent.OpenSkinStore = () => ZelvoStoreComponent.CreateAndPop();
+    internal static void InstallHooks()
+    {
+        ZelvoResultComponent.OpenSkinStore = () => ZelvoStoreComponent.CreateAndPop();
+        JellyGameView.OpenDebugPanel = () => ZelvoDebugComponent.CreateAndPop();
+    }
 
     public static void Install(World world)
     {
