@@ -27,6 +27,7 @@ public sealed class Autopilot : IFrameTicker
     bool _reported;
     int _scanAge;
 
+    ScreenPilot? _screens;
     public int RunsDone { get; private set; }
     public List<AutopilotRun> Results { get; } = new();
 
@@ -42,6 +43,7 @@ public sealed class Autopilot : IFrameTicker
     public static Autopilot Install(World world, int runs, int? startLevel, Action<string> print)
     {
         var a = new Autopilot(world, Math.Max(1, runs), startLevel, print);
+        a._screens = ScreenPilot.Install(world);
         world.EarlyTickers.Add(a);
         return a;
     }
@@ -50,6 +52,13 @@ public sealed class Autopilot : IFrameTicker
     {
         var view = world.FindBehaviour<JellyGameView>();
         if (view == null) return;
+        // the daily bonus, offers and rooms the scheduler opens are the screen pilot's
+        if (_screens?.Busy == true)
+        {
+            // lift the finger: the run starts from a fresh touch once the dialog is gone
+            if (_down) Touch(TouchPhase.Ended, _finger);
+            return;
+        }
         if (!_levelApplied)
         {
             _levelApplied = !_startLevel.HasValue || StartLevel.Apply(world, _startLevel.Value);

@@ -83,9 +83,6 @@ public class ZelvoStoreComponent : Behaviour
     protected override void Start()
     {
         if (pageView != null) pageView.OnPageChanged = OnPageChanged;
-        btnRandomUnlock?.onClick.AddListener(DiamondGetSkinClicked);
-        btnWatchAds?.onClick.AddListener(WatchAdsGetDiamondsClicked);
-        btnBack?.onClick.AddListener(CloseClicked);
         _onSkin = OnUpdateSkin;
         _onDiamonds = OnUpdateDiamonds;
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, _onDiamonds);
