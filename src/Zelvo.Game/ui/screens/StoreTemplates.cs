@@ -64,7 +64,7 @@ public static class StoreTemplates
         ScreenKit.Label("Caption", fb, Loc.Get("free_diamonds"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
         ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-62, -26));
         ScreenKit.Picture("Diamond", fb, "UI", "diamond_2", new Vector2(36, 36), new Vector2(-22, -26));
-        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "+120", new Vector2(90, 40), new Vector2(34, -26), 30, Color.white, true);
+        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "120", new Vector2(90, 40), new Vector2(34, -26), 30, Color.white, true);
 
         root.AddBehaviour(store);
         return root;

@@ -161,7 +161,7 @@ public class ZelvoStoreComponent : Behaviour
     public void UpdateCostDiamonds()
     {
         if (lbGetSkinDiamonds != null) lbGetSkinDiamonds.text = StoreMan.Instance.GetRandomCostDiamonds().ToString();
-        if (lbFreeDiamonds != null) lbFreeDiamonds.text = "+" + StoreMan.Instance.GetWatchAdsDiamonds();
+        if (lbFreeDiamonds != null) lbFreeDiamonds.text = StoreMan.Instance.GetWatchAdsDiamonds().ToString();
         if (lbDiamonds != null) lbDiamonds.text = Player.GetDiamonds().ToString();
     }
 
