@@ -63,7 +63,15 @@ sealed unsafe class SceneRenderer : IDisposable
 
         // the view mirrors z, so outward faces wind clockwise on screen
         Rlgl.SetCullFace(0);
-        foreach (var it in _opaque) DrawItem(it);
+        // opaque surfaces skip blending (a read of every covered pixel in a software renderer); walls keep it
+        // for the soft rims of their holes
+        foreach (var it in _opaque)
+        {
+            bool blend = it.Material.shader == "Wall";
+            if (!blend) Rlgl.DisableColorBlend();
+            DrawItem(it);
+            if (!blend) Rlgl.EnableColorBlend();
+        }
 
         Rlgl.DisableDepthMask();
         DrawShadows(list.Renderers, rs);
@@ -98,8 +106,12 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         var top = Colors.From(rs.skyTop); var bottom = Colors.From(rs.skyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         if (horizon < height) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Collect(List<MeshRenderer> renderers, Vector3 camPos)
@@ -151,6 +163,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var map = &s.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Colors.From(it.Material.color);
         map->Texture = _textures.Get(it.Material.texturePath);
+        s.Set(s.HasTexture, map->Texture.Id != _textures.White.Id ? 1f : 0f);
         var model = Matrix4x4.Transpose(it.Renderer.transform.LocalToWorld);
         Raylib_cs.Raylib.DrawMesh(it.Gpu.Mesh, s.Material, model);
     }
