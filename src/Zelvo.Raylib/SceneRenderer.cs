@@ -18,8 +18,17 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> _opaque = new();
     readonly List<Item> _transparent = new();
     static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
-    // near first, so the depth test spares the pixels that nearer surfaces cover
-    static readonly Comparison<Item> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
+    // walls (which blend their hole rims) after the rest, then by shader so state changes stay few, then near
+    // first so the depth test spares the pixels that nearer surfaces cover
+    static readonly Comparison<Item> OpaqueOrder = (a, b) =>
+    {
+        int c = IsWall(a).CompareTo(IsWall(b));
+        if (c != 0) return c;
+        c = string.CompareOrdinal(a.Material.shader, b.Material.shader);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
+
+    static bool IsWall(in Item it) => it.Material.shader == "Wall";
     int _frame;
 
     readonly Texture2D _shadow;
@@ -45,7 +54,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.Position;
         Collect(list.Renderers, camPos);
         _transparent.Sort(BackToFront);
-        _opaque.Sort(FrontToBack);
+        _opaque.Sort(OpaqueOrder);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -65,13 +74,13 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         // opaque surfaces skip blending (a read of every covered pixel in a software renderer); walls keep it
         // for the soft rims of their holes
+        Rlgl.DisableColorBlend();
         foreach (var it in _opaque)
         {
-            bool blend = it.Material.shader == "Wall";
-            if (!blend) Rlgl.DisableColorBlend();
+            if (IsWall(it)) Rlgl.EnableColorBlend();
             DrawItem(it);
-            if (!blend) Rlgl.EnableColorBlend();
         }
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         DrawShadows(list.Renderers, rs);
