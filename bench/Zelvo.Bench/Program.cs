@@ -5,6 +5,7 @@ var which = args.Length > 0 ? args[0] : "engine";
 var benches = new Dictionary<string, Action<string[]>>
 {
     ["engine"] = EngineBench.Run,
+    ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))

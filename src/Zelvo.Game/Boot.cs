@@ -15,9 +15,22 @@ public static class Boot
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
+        // the tables are checked before anything runs, so a broken install stops with the file named
+        ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         UiSystem.Install(world);
-        world.RegisterScene(GameScene, _ => { });
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
+        EconomyBoot.Install(world, options.Language);
+        ScreensBoot.Install(world);
+        GameSceneBuilder.Register(world);
+        FrameScenes.Register(world);
+        FrameTemplates.Register(world);
+        DesktopSdkViews.Install(world);
+        FrameGallery.Register(world);
         Content.Dev.ShowcaseScene.Register(world);
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : GameScene);
+        Content.Dev.JellyLabScene.Register(world);
+        Content.Dev.ResultDemoScene.Register(world);
+        Content.Dev.ScreensDemoScene.Register(world);
+        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -11,6 +11,9 @@ public sealed class AppOptions
     public string? Screenshot;
     public bool Hidden;
     public string? Scene;
+    public bool Autopilot;
+    public int Runs = 1;
+    public int? Level;
 
     public const string Usage = """
         Usage: Zelvo [options]
@@ -22,6 +25,9 @@ public sealed class AppOptions
           --screenshot FILE  with --frames: save the last frame as PNG
           --hidden           open the window hidden (it still renders under a virtual screen)
           --scene NAME       start in a development scene (Showcase, JellyLab)
+          --autopilot        a bot plays through the touch path; one JSON line per run on the output
+          --runs N           with --autopilot: play N runs back to back (default 1)
+          --level N          start at level N
           --help             this text
         """;
 
@@ -55,10 +61,18 @@ public sealed class AppOptions
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--runs":
+                    if (!int.TryParse(Next(), out var r) || r < 1) { error = "--runs needs a whole number of runs, 1 or more"; return null; }
+                    o.Runs = r; break;
+                case "--level":
+                    if (!int.TryParse(Next(), out var l) || l < 1) { error = "--level needs a level number, 1 or more"; return null; }
+                    o.Level = l; break;
                 case "--help" or "-h": error = ""; return null;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
+        if (o.Runs != 1 && !o.Autopilot) { error = "--runs needs --autopilot"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         return o;
     }

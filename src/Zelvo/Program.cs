@@ -1,3 +1,4 @@
+using Zelvo;
 using Zelvo.Engine;
 
 namespace Zelvo.App;
@@ -20,6 +21,7 @@ public static class Program
             return 3;
         }
         string dataDir = opts.ResolveDataDir();
+        if (opts.Autopilot) Log.ToConsole = false; // the output carries the runs; the log file keeps the rest
         try { Log.OpenFile(dataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write to the data folder '{dataDir}': {ex.Message}"); return 4; }
 
@@ -34,6 +36,8 @@ public static class Program
         {
             Log.Info($"Zelvo starting: data folder {dataDir}, {(opts.Headless ? "headless" : "window")}");
             Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene });
+            if (opts.Autopilot) Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
+            else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
             host.Run(opts.Frames);
             if (opts.Screenshot != null)
             {
@@ -42,6 +46,12 @@ public static class Program
             }
             Log.Info("Zelvo stopped");
             return 0;
+        }
+        catch (ConfigLoadException ex)
+        {
+            Log.Error(ex.Message);
+            Console.Error.WriteLine("Zelvo: " + ex.Message);
+            return 6;
         }
         catch (Exception ex)
         {

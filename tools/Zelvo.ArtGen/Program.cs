@@ -32,6 +32,16 @@ if (sheets != null)
     var large = ui.Where(s => s.Name.StartsWith("guide_") || s.Name.StartsWith("gift") || s.Name.StartsWith("box") || s.Name.StartsWith("tap") || s.Name.StartsWith("hand")).ToList();
     AtlasPacker.ContactSheet(Path.Combine(sheets, "large.png"), large, 1100, Col.Hex("7aa0e0"));
     AtlasPacker.ContactSheet(Path.Combine(sheets, "skins.png"), skins, 1100, Col.Hex("fff7ef"));
+    var tiles = SkinCatalog.All.Where(l => l.Textured).Select(l =>
+    {
+        var c = new Canvas(256, 256, 256);
+        c.FillFine((_, _) => -1, (u, v) => l.Texel(Noise.Frac(u * 2), Noise.Frac(v * 2)), 2);
+        return new SpriteDef("tex_" + l.Id, c);
+    }).ToList();
+    AtlasPacker.ContactSheet(Path.Combine(sheets, "textures.png"), tiles, 1400, Col.Hex("ffffff"));
+    Mockups.Write(sheets, ui.Concat(skins));
+    string[] pick = ["icon_lock", "icon_video", "icon_calendar", "wheel_pointer", "icon_trophy", "icon_heart", "icon_coin_2", "icon_key", "icon_star", "icon_check", "icon_skin", "icon_wheel", "red_dot", "dot_on", "toggle_on", "toggle_off", "btn_close", "wheel_cap", "sparkle", "icon_diamond"];
+    AtlasPacker.ContactSheet(Path.Combine(sheets, "icons.png"), ui.Where(s => pick.Contains(s.Name)).ToList(), 1000, Col.Hex("dfe8f8"));
     foreach (var s in ui.Concat(skins))
         AtlasPacker.ContactSheet(Path.Combine(sheets, "one", s.Name + ".png"), [s], s.Image.W + 24, Col.Hex("9fb8e8"));
 }

@@ -12,6 +12,7 @@ public sealed class ResourceManager
     readonly Dictionary<Type, Func<string, object?>> _loaders = new();
     readonly Dictionary<(Type, string), object?> _cache = new();
     readonly HashSet<string> _reportedMissing = new();
+    static readonly object Failed = new();
 
     internal ResourceManager(World world, string contentRoot)
     {
@@ -20,6 +21,7 @@ public sealed class ResourceManager
         RegisterLoader<string>(path => ReadText(path));
         RegisterLoader<Material>(path => MaterialLoader.Load(this, path));
         RegisterLoader<AudioClip>(path => WavLoader.Load(this, path));
+        RegisterLoader<Template>(path => DataTemplate.Load(this, path));
     }
 
     /// <summary>The content folder.</summary>
@@ -60,10 +62,13 @@ public sealed class ResourceManager
             var key = (typeof(Template), path);
             if (!_cache.TryGetValue(key, out var t))
             {
-                try { t = loader(path); } catch (Exception ex) { Log.Exception($"loading template '{path}'", ex); t = null; }
+                try { t = loader(path); }
+                catch (DataTemplateException ex) { Log.Error(ex.Message); t = Failed; }
+                catch (Exception ex) { Log.Exception($"loading template '{path}'", ex); t = Failed; }
                 _cache[key] = t;
             }
             if (t is Template tt) return tt;
+            if (t == Failed) return null; // already reported, with the reason
         }
         ReportMissing(path, "Template");
         return null;

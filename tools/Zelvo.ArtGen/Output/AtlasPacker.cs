@@ -34,7 +34,9 @@ public static class AtlasPacker
             atlas.Blit(s.Image, px, py);
             Extrude(atlas, s.Image, px, py);
         }
-        PngWriter.Write(Path.Combine(dir, name + ".png"), width, height, atlas.ToRgba8());
+        var rgba = atlas.ToRgba8();
+        Bleed(rgba, width, height, 4);
+        PngWriter.Write(Path.Combine(dir, name + ".png"), width, height, rgba);
 
         var sb = new StringBuilder();
         sb.Append("{\"image\":\"").Append(name).Append(".png\",\"sprites\":[\n");
@@ -50,6 +52,43 @@ public static class AtlasPacker
         sb.Append("]}\n");
         File.WriteAllText(Path.Combine(dir, name + ".json"), sb.ToString());
         Console.WriteLine($"{name}: {sprites.Count} sprites, {width} x {height}");
+    }
+
+    /// <summary>
+    /// Spreads edge colours into fully transparent neighbours, so filtering at a sprite's soft edge
+    /// mixes in its own colour rather than black.
+    /// </summary>
+    public static void Bleed(byte[] rgba, int w, int h, int passes)
+    {
+        var known = new bool[w * h];
+        for (int i = 0; i < w * h; i++) known[i] = rgba[i * 4 + 3] > 0;
+        var next = new List<(int I, byte R, byte G, byte B)>();
+        for (int pass = 0; pass < passes; pass++)
+        {
+            next.Clear();
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = y * w + x;
+                    if (known[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                            int j = ny * w + nx;
+                            if (!known[j]) continue;
+                            r += rgba[j * 4]; g += rgba[j * 4 + 1]; b += rgba[j * 4 + 2]; n++;
+                        }
+                    if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
+                }
+            foreach (var (i, r, g, b) in next)
+            {
+                rgba[i * 4] = r; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = b;
+                known[i] = true;
+            }
+        }
     }
 
     private static void Extrude(Canvas atlas, Canvas img, int ox, int oy)

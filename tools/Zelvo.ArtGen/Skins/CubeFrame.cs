@@ -3,9 +3,9 @@ namespace Zelvo.ArtGen.Skins;
 /// <summary>Where the cube's faces sit in design units: front top-left corner A, front size, depth vector k.</summary>
 public readonly record struct CubeFrame(float Ax, float Ay, float Fw, float Fh, float Kx, float Ky, float Size)
 {
-    public static CubeFrame Centered(float cx, float cy, float size)
+    public static CubeFrame Centered(float cx, float cy, float size, float stretchX = 1, float stretchY = 1)
     {
-        float fw = 0.70f * size, fh = 0.58f * size, kx = 0.26f * size, ky = -0.21f * size;
+        float fw = 0.70f * size * stretchX, fh = 0.58f * size * stretchY, kx = 0.26f * size * stretchX, ky = -0.21f * size * stretchY;
         return new CubeFrame(cx - (fw + kx) / 2, cy - (fh + ky) / 2, fw, fh, kx, ky, size);
     }
 

@@ -5,15 +5,15 @@ namespace Zelvo.ArtGen.Skins;
 /// <summary>The jelly block in 3/4 view: three softly blended faces, rim light, gloss and a contact shadow.</summary>
 public static class JellyCube
 {
-    public static void Draw(Canvas c, float cx, float cy, float size, SkinLook look, bool shadow = true)
+    public static void Draw(Canvas c, float cx, float cy, float size, SkinLook look, bool shadow = true, float stretchX = 1, float stretchY = 1)
     {
-        var f = CubeFrame.Centered(cx, cy, size);
+        var f = CubeFrame.Centered(cx, cy, size, stretchX, stretchY);
         float s = size;
         var outline = Silhouette(f);
 
         if (shadow)
         {
-            c.Soft(S.Ellipse(cx + 0.05f * s, f.By + 0.02f * s, 0.50f * s, 0.075f * s), 0, 0, 0.05f * s, Col.Hex("3b2a6b", 0.28f));
+            c.Soft(S.Ellipse(cx + 0.05f * s, f.By + 0.02f * s, 0.50f * s * stretchX, 0.075f * s), 0, 0, 0.05f * s, Col.Hex("3b2a6b", 0.28f));
         }
 
         look.Behind?.Invoke(c, f);
@@ -46,6 +46,12 @@ public static class JellyCube
             return Col.Lerp(rest, front, wf);
         }, 3);
 
+        if (!look.Textured)
+        {
+            // light scattered inside the jelly: a soft bright core behind the front face
+            var (gx, gy) = f.Front(0.55f, 0.55f);
+            c.Soft(S.Intersect(outline, S.Ellipse(gx, gy, 0.22f * s, 0.16f * s)), 0, 0, 0.12f * s, look.Base.Lighten(0.45f).WithA(0.45f));
+        }
         look.Extras?.Invoke(c, f);
 
         // Translucent body: light gathers in the rim and bounces up from the floor.

@@ -7,7 +7,12 @@ public static class Patterns
 {
     private static float Cover(float d, float aa = 0.006f) => Math.Clamp(0.5f - d / aa, 0, 1);
 
-    public static FacePattern Gradient(params (float T, Col C)[] stops) => (_, u, v) => P.Stops(v * 0.8f + u * 0.2f, stops);
+    /// <summary>0 at the edges, 1 in the middle: a shading ramp that still meets itself when tiled.</summary>
+    private static float Hump(float v) => 0.5f - 0.5f * MathF.Cos(v * MathF.PI * 2);
+
+    public static FacePattern Gradient(params (float T, Col C)[] stops) => (face, u, v) =>
+        // the picture runs top to bottom; the texture runs out and back so it tiles
+        P.Stops(face == 3 ? Hump(v) * 0.9f + Hump(u) * 0.1f : v * 0.8f + u * 0.2f, stops);
 
     public static FacePattern Stripes(Col a, Col b, int count) => (_, u, v) =>
     {
@@ -81,7 +86,7 @@ public static class Patterns
 
     public static FacePattern Bubbles(Col bg) => (_, u, v) =>
     {
-        var c = Col.Lerp(bg.Lighten(0.2f), bg, v);
+        var c = Col.Lerp(bg.Lighten(0.2f), bg, Hump(v));
         const int n = 4;
         for (int gy = -1; gy <= n; gy++)
             for (int gx = -1; gx <= n; gx++)
@@ -101,7 +106,7 @@ public static class Patterns
 
     public static FacePattern Waves(Col top, Col bottom, Col foam) => (_, u, v) =>
     {
-        var c = Col.Lerp(top, bottom, v);
+        var c = Col.Lerp(top, bottom, Hump(v));
         for (int k = 0; k < 4; k++)
         {
             float y0 = (k + 0.5f) / 4;
@@ -138,15 +143,15 @@ public static class Patterns
     {
         float w = Noise.Fbm(u, v, 3, 2, 11) - 0.5f;
         float t = Noise.Frac(u * 5 + MathF.Sin(v * MathF.PI * 2) * 0.35f + w * 0.6f);
-        float thick = 0.16f + 0.1f * MathF.Sin(v * MathF.PI * 4 + u * 3);
+        float thick = 0.16f + 0.1f * MathF.Sin((v * 2 + u) * MathF.PI * 2);
         float d = MathF.Abs(t - 0.5f) - thick;
-        var c = Col.Lerp(bg.Lighten(0.12f), bg, v);
+        var c = Col.Lerp(bg.Lighten(0.12f), bg, Hump(v));
         return Col.Lerp(c, stripe, Cover(d / 5, 0.004f));
     };
 
     public static FacePattern Sprinkles(Col icing, params Col[] colours) => (_, u, v) =>
     {
-        var c = Col.Lerp(icing.Lighten(0.1f), icing, v);
+        var c = Col.Lerp(icing.Lighten(0.1f), icing, Hump(v));
         const int n = 6;
         for (int gy = -1; gy <= n; gy++)
             for (int gx = -1; gx <= n; gx++)
@@ -187,7 +192,7 @@ public static class Patterns
     public static FacePattern Galaxy() => (_, u, v) =>
     {
         float n1 = Noise.Fbm(u, v, 3, 4, 31), n2 = Noise.Fbm(u, v, 4, 3, 47);
-        var c = Col.Lerp(Col.Hex("2b1d6b"), Col.Hex("4a2c9e"), v);
+        var c = Col.Lerp(Col.Hex("2b1d6b"), Col.Hex("4a2c9e"), Hump(v));
         c = Col.Lerp(c, Col.Hex("d14fc8"), P.Smooth(0.5f, 0.8f, n1) * 0.8f);
         c = Col.Lerp(c, Col.Hex("45c8f5"), P.Smooth(0.55f, 0.85f, n2) * 0.6f);
         const int n = 8;
@@ -207,9 +212,9 @@ public static class Patterns
 
     public static FacePattern Gold() => (_, u, v) =>
     {
-        float t = MathF.Sin((u * 0.6f - v) * MathF.PI * 2) * 0.5f + 0.5f;
+        float t = MathF.Sin((u - v) * MathF.PI * 2) * 0.5f + 0.5f;
         var c = P.Stops(t, [(0, Col.Hex("c98a16")), (0.45f, Col.Hex("ffd24a")), (0.7f, Col.Hex("fff2b0")), (1, Col.Hex("e7a92a"))]);
-        float grain = Noise.Fbm(u * 0.2f, v, 32, 1, 3) - 0.5f;
+        float grain = Noise.Fbm(u, v, 16, 2, 3) - 0.5f;
         return c.Lighten(Math.Max(0, grain) * 0.15f).Darken(Math.Max(0, -grain) * 0.1f);
     };
 
@@ -221,7 +226,7 @@ public static class Patterns
         return (face, u, v) =>
         {
             if (face != 0 && face != 3) return tabby(face, u, v);
-            var c = face == 3 ? tabby(face, u, v) : Col.Lerp(fur.Lighten(0.1f), fur, v);
+            var c = face == 3 ? tabby(face, u, v) : Col.Lerp(fur.Lighten(0.1f), fur, Hump(v * 0.5f));
             // muzzle
             float mx = (u - 0.5f) / 0.2f, my = (v - 0.7f) / 0.13f;
             c = Col.Lerp(c, Col.Hex("fff1dc"), Cover(MathF.Sqrt(mx * mx + my * my) - 1, 0.06f));

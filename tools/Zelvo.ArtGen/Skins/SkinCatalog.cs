@@ -51,11 +51,11 @@ public static class SkinCatalog
         float s = f.Size;
         foreach (float u in new[] { 0.2f, 0.78f })
         {
-            var (bx, by) = f.Top(u, 0.55f);
-            var ear = S.RoundPolygon(0.03f * s, (bx - 0.13f * s, by + 0.04f * s), (bx - 0.02f * s, by - 0.2f * s), (bx + 0.1f * s, by + 0.02f * s));
+            var (bx, by) = f.Top(u, 0.6f);
+            var ear = S.RoundPolygon(0.035f * s, (bx - 0.15f * s, by + 0.05f * s), (bx - 0.03f * s, by - 0.27f * s), (bx + 0.12f * s, by + 0.03f * s));
             c.Fill(S.Grow(ear, 0.012f * s), Col.Hex("ffab50").Darken(0.38f));
             c.Fill(ear, Col.Hex("ffb865"));
-            var inner = S.RoundPolygon(0.02f * s, (bx - 0.07f * s, by), (bx - 0.02f * s, by - 0.13f * s), (bx + 0.04f * s, by - 0.01f * s));
+            var inner = S.RoundPolygon(0.02f * s, (bx - 0.08f * s, by - 0.01f * s), (bx - 0.03f * s, by - 0.19f * s), (bx + 0.05f * s, by - 0.02f * s));
             c.Fill(inner, Col.Hex("ff9fb2"));
         }
     }

@@ -27,6 +27,7 @@ public static class Glyphs
         yield return Glyph("icon_pause", S.Union(S.RoundRect(34, 28, 56, 100, 7), S.RoundRect(72, 28, 94, 100, 7)));
         yield return Glyph("icon_tick", S.Path(11, (30, 66), (54, 90), (98, 40)));
         yield return Glyph("icon_plus", S.Union(S.Segment(64, 30, 64, 98, 11), S.Segment(30, 64, 98, 64, 11)));
+        yield return Glyph("icon_shirt", S.RoundPolygon(5, (40, 24), (54, 24), (64, 34), (74, 24), (88, 24), (112, 46), (98, 64), (90, 58), (90, 106), (38, 106), (38, 58), (30, 64), (16, 46)));
         yield return Glyph("icon_skip", S.Union(S.RoundPolygon(6, (26, 30), (66, 64), (26, 98)), S.RoundPolygon(6, (62, 30), (102, 64), (62, 98))));
     }
 

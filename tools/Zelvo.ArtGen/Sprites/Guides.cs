@@ -66,21 +66,13 @@ public static class Guides
         c.Fill(wallCut, P.Vertical(110, 250, Col.Hex("8fd8ff"), Col.Hex("5ab0f0")));
         c.Fill(S.Intersect(wallCut, (x, y) => y - 130), Col.White.WithA(0.35f));
         c.Fill(S.Ring(240, 190, 46, 4), Col.White);
-        // jelly squeezing through: a narrow cube in the hole, squashed sideways
-        var look = SkinCatalog.All[1];
-        var squeeze = new Canvas(W, H);
-        JellyCube.Draw(squeeze, 240, 200, 110, look, false);
-        var narrow = new Canvas(W, H);
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-            {
-                // squeezed thin where it passes the ring, bulging again below it
-                float bulge = 0.62f + 0.25f * P.Smooth(215, 265, y);
-                float sx = 240 + (x - 240) / bulge, sy = 200 + (y - 214) / 1.2f;
-                int ix = (int)sx, iy = (int)sy;
-                if (ix >= 0 && iy >= 0 && ix < W && iy < H) narrow.Set(x, y, squeeze.Get(ix, iy));
-            }
-        c.Compose(narrow, 0, 0);
+        // the jelly squeezes thin and tall to fit the hole
+        JellyCube.Draw(c, 240, 196, 100, SkinCatalog.All[1], false, 0.72f, 1.22f);
+        foreach (var (a0, a1) in new[] { (70f, 110f), (250f, 290f) })
+        {
+            c.Fill(S.Arc(240, 196, 64, a0, a1, 3.5f), Col.White);
+            c.Fill(S.Arc(240, 196, 76, a0 + 8, a1 - 8, 3f), Col.White.WithA(0.7f));
+        }
         var up = S.Union(S.RoundPolygon(4, (240, 70), (214, 100), (266, 100)), S.RoundRect(230, 96, 250, 130, 5));
         c.Fill(S.Grow(up, 3), Col.White);
         c.Fill(up, Col.Hex("ffb52e"));

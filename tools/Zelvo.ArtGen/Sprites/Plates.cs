@@ -136,7 +136,7 @@ public static class Plates
         }
         var band = S.RoundRect(32, 14, 224, 84, 16);
         Kit.Candy(c, band, 14, 84, light, dark, lip, 6, 0.2f);
-        return new SpriteDef(name, c, 72, 40, 72, 40);
+        return new SpriteDef(name, c, 72, 50, 72, 50);
     }
 
     private static SpriteDef Cell(string name, Col top, Col bottom, Col lip, int w, int h)

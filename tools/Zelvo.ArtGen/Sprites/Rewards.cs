@@ -26,7 +26,9 @@ public static class Rewards
         yield return Pic("box", 128, c => Chest(c, false));
         yield return Pic("box_open", 128, c => Chest(c, true));
         yield return Pic("icon_video", 112, Video);
-        yield return Pic("icon_skin", 112, c => JellyCube.Draw(c, 64, 68, 104, SkinCatalog.All[0]));
+        yield return Pic("icon_skin", 112, SkinBadge);
+        yield return Pic("icon_heart", 112, Heart);
+        yield return Pic("icon_trophy", 128, Trophy);
         yield return Pic("icon_calendar", 112, Calendar);
         yield return Pic("icon_wheel", 112, c => WheelArt.Mini(c));
         yield return Pic("icon_gift", 112, c => Gift(c, false));
@@ -57,6 +59,40 @@ public static class Rewards
             c.Fill(S.Intersect(gem, S.Segment(a.Item1, a.Item2, b.Item1, b.Item2, 0.9f)), Col.White.WithA(0.45f));
         c.Fill(S.RoundPolygon(2, (46, 30), (60, 30), (54, 44), (44, 44)), Col.White.WithA(0.75f));
         Sparkle(c, 100, 26, 13);
+    }
+
+    /// <summary>The jelly block as a sticker: a white rim keeps it readable on any button colour.</summary>
+    private static void SkinBadge(Canvas c)
+    {
+        var f = CubeFrame.Centered(64, 66, 100);
+        var sil = JellyCube.Silhouette(f);
+        c.Soft(sil, 0, 4, 5, Shade);
+        c.Fill(S.Grow(sil, 7), Col.White);
+        JellyCube.Draw(c, 64, 66, 100, SkinCatalog.All[0], false);
+    }
+
+    private static void Heart(Canvas c)
+    {
+        var heart = S.SmoothUnion(6, S.Union(S.Circle(44, 48, 26), S.Circle(84, 48, 26)), S.RoundPolygon(8, (20, 58), (108, 58), (64, 112)));
+        c.Soft(heart, 0, 5, 5, Shade);
+        c.Fill(S.Grow(heart, 4), Col.White);
+        c.Fill(heart, P.Vertical(22, 112, Col.Hex("ff8c9c"), Col.Hex("e8324f")));
+        c.Fill(S.Rotate(S.Ellipse(42, 40, 12, 7), 42, 40, -35), Col.White.WithA(0.7f));
+    }
+
+    private static void Trophy(Canvas c)
+    {
+        var gold0 = Col.Hex("fff08a"); var gold1 = Col.Hex("ffa424");
+        var cup = S.Union(S.RoundRect4(32, 18, 96, 70, 6, 6, 32, 32), S.Segment(58, 70, 70, 70, 6), S.RoundRect(56, 68, 72, 92, 3));
+        var handles = S.Union(S.Arc(32, 42, 16, 180, 360, 5), S.Arc(96, 42, 16, 0, 180, 5));
+        var foot = S.Union(S.RoundRect(40, 90, 88, 102, 5), S.RoundRect(34, 100, 94, 114, 6));
+        var all = S.Union(cup, handles, foot);
+        c.Soft(all, 0, 5, 5, Shade);
+        c.Fill(S.Grow(all, 3), Col.Hex("c87a10"));
+        c.Fill(all, P.Vertical(18, 114, gold0, gold1));
+        c.Fill(S.RoundRect(40, 24, 48, 58, 4), Col.White.WithA(0.6f));
+        c.Fill(S.Star(64, 44, 14, 6, 5, 2), Col.White);
+        c.Fill(S.RoundRect(46, 104, 82, 110, 3), Col.Hex("ff8cc0"));
     }
 
     public static void Sparkle(Canvas c, float x, float y, float r)
@@ -102,7 +138,6 @@ public static class Rewards
         c.Fill(key, P.Linear(30, 30, 100, 100, Col.Hex("fff08a"), Col.Hex("ffae22")));
         c.InnerEdge(key, 4, Col.Hex("e58e12", 0.6f), -2, -3);
         c.Fill(S.Intersect(key, S.Rotate(S.Segment(30, 48, 44, 44, 3), 64, 64, -38)), Col.White.WithA(0.8f));
-        Sparkle(c, 104, 98, 10);
     }
 
     private static void Star(Canvas c, bool empty)

@@ -14,6 +14,7 @@ public static class UiAtlas
         list.AddRange(WheelArt.Build());
         list.AddRange(Guides.Build());
         list.AddRange(Effects.Build());
+        list.Add(Logo.Build());
         return list;
     }
 }

@@ -1,0 +1,168 @@
+namespace Zelvo;
+
+/// <summary>
+/// The run's HUD on the scene's "Canvas" (720 units wide): the top group with the level progress bar between
+/// the current and the next level and the key row, the title and the start prompt (slid away by the canvas
+/// animator's "CloseUI"), the restart, skip and skin buttons, and the frame-rate label.
+/// </summary>
+public static class GameHud
+{
+    static readonly Color Ink = new(0.27f, 0.29f, 0.45f, 1);
+    static readonly Color Panel = new(1, 1, 1, 0.92f);
+    static readonly Color Accent = new(1f, 0.49f, 0.66f, 1);
+    static readonly Color Sky = new(0.42f, 0.72f, 1f, 1);
+    static readonly Color KeyGold = new(1f, 0.80f, 0.28f, 1);
+
+    public static void Build(World world, JellyGameView view)
+    {
+        var canvas = new SceneObject("Canvas", world) { IsUi = true };
+
+        // top group: level bar, keys, restart
+        var top = Node("TopUI", canvas.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 240), Vector2.Zero);
+        view.topUI = top;
+        var bar = Node("LevelBar", top.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(460, 86), new Vector2(0, -92));
+        var track = Node("Track", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(320, 30), Vector2.Zero);
+        Img(track, new Color(1, 1, 1, 0.85f), 15, shadow: true);
+        var fill = Node("Fill", track.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-8, -8), Vector2.Zero);
+        var fillImg = Img(fill, Accent, 11);
+        fillImg.type = ImageType.Filled;
+        fillImg.fillMethod = FillMethod.Horizontal;
+        fillImg.fillAmount = 0;
+        view.levelProgress = fillImg;
+        view.startLevelText = LevelBadge("StartLevel", bar.Transform, new Vector2(-200, 0), Accent);
+        view.endLevelText = LevelBadge("EndLevel", bar.Transform, new Vector2(200, 0), Sky);
+
+        var keys = Node("KeyContainer", top.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(170, 56), new Vector2(0, -168));
+        Img(keys, new Color(1, 1, 1, 0.7f), 28, shadow: true);
+        view.keyContainer = keys;
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Node("KeySlot" + i, keys.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(-50 + i * 50, 0));
+            Img(slot, new Color(0.78f, 0.8f, 0.9f, 0.7f), 20);
+            var key = Node("Key" + i, slot.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
+            KeyIcon(key);
+            view.keyList.Add(key);
+        }
+
+        view.ndRefresh = RoundButton("Refresh", top.Transform, new Vector2(1, 1), new Vector2(-70, -92), "↻", view.OnRefreshClicked);
+        view.ndHome = RoundButton("Home", top.Transform, new Vector2(0, 1), new Vector2(70, -92), "⌂", () => { });
+
+        var fps = Node("Fps", canvas.Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(160, 40), new Vector2(12, -8));
+        var fpsText = fps.AddBehaviour<Text>();
+        fpsText.fontSize = 22; fpsText.color = Ink; fpsText.alignment = TextAnchor.UpperLeft;
+        view.fps = fps;
+
+        // the start screen: title, prompt, skin button; "CloseUI" slides it away
+        var start = Node("StartGroup", canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var group = start.AddBehaviour<CanvasGroup>();
+        var logo = Node("Logo", start.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(560, 170), new Vector2(0, -360));
+        var logoText = logo.AddBehaviour<Text>();
+        logoText.text = "Zelvo";
+        logoText.fontSize = 132; logoText.bold = true; logoText.color = new Color(1f, 0.55f, 0.72f, 1);
+        logoText.outline = true; logoText.outlineColor = new Color(1, 1, 1, 1); logoText.outlineWidth = 6;
+        var sub = Node("Tagline", logo.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(560, 50), new Vector2(0, -4));
+        var subText = sub.AddBehaviour<Text>();
+        subText.text = Text("jelly_tagline", "Squeeze through!"); subText.fontSize = 34; subText.color = Ink; subText.bold = true;
+        view.logo = logo;
+
+        var tap = Node("TapToStart", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(470, 92), new Vector2(0, 330));
+        Img(tap, Panel, 46, shadow: true);
+        var tapText = Node("Label", tap.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
+        tapText.text = Text("swipe_to_start", "Swipe to start"); tapText.fontSize = 40; tapText.bold = true; tapText.color = Ink;
+        var tapButton = tap.AddBehaviour<Button>();
+        tapButton.onClick.AddListener(view.OnStartClicked);
+        tap.AddBehaviour<HudPulse>();
+        var hint = Node("Hint", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(560, 40), new Vector2(0, 250));
+        var hintText = hint.AddBehaviour<Text>();
+        hintText.text = Text("steer_hint", "Drag or use ← → to steer"); hintText.fontSize = 28; hintText.color = Ink.WithAlpha(0.8f);
+        view.tapToStart = tap;
+
+        view.ndSkin = RoundButton("Skin", start.Transform, new Vector2(0, 0), new Vector2(90, 170), "★", view.OnSkinClicked);
+        var dot = Node("SkinReminder", view.ndSkin.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Vector2(-10, -10));
+        Img(dot, new Color(1f, 0.3f, 0.35f, 1), 13);
+        view.spSkinReminder = dot;
+        // the store does not exist yet: its button stays hidden
+        if (ZelvoResultComponent.OpenSkinStore == null) view.ndSkin.SetActive(false);
+
+        view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "»", view.OnSkipClicked);
+
+        var animator = canvas.AddBehaviour<Animator>();
+        float startY = 0;
+        animator.AddClip(new AnimationClip("CloseUI", 0.35f, (a, t) =>
+        {
+            float k = MathUtil.Clamp01(t / 0.35f);
+            k = k * k;
+            start.Transform.AnchoredPosition = new Vector2(0, startY - 700 * k);
+            group.alpha = 1 - k;
+        }));
+        animator.AddTransition("CloseUI", "CloseUI");
+        view.canvasAnimator = animator;
+    }
+
+    /// <summary>"Prefabs/KeyAnim": the key icon that flies to the key row.</summary>
+    public static SceneObject BuildKeyAnim(Transform? parent)
+    {
+        var o = new SceneObject("KeyAnim", World.CurrentOrThrow) { IsUi = true };
+        if (parent != null) o.Transform.SetParent(parent, false);
+        o.Transform.SizeDelta = new Vector2(64, 64);
+        KeyIcon(o);
+        return o;
+    }
+
+    static void KeyIcon(SceneObject o)
+    {
+        var sprite = UiSprite("key");
+        var img = o.AddBehaviour<Image>();
+        if (sprite != null) { img.sprite = sprite; return; }
+        img.color = KeyGold; img.cornerRadius = o.Transform.SizeDelta.X * 0.5f; img.shadow = true;
+        var hole = Node("Bit", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), o.Transform.SizeDelta * 0.36f, Vector2.Zero);
+        Img(hole, new Color(1, 0.95f, 0.8f, 1), o.Transform.SizeDelta.X * 0.18f);
+    }
+
+    static Sprite? UiSprite(string name)
+    {
+        var w = World.CurrentOrThrow;
+        var atlas = w.Resources.Load<SpriteAtlas>("Zelvo/UI");
+        return atlas != null && atlas.Sprites.TryGetValue(name, out var s) ? s : null;
+    }
+
+    static string Text(string term, string english) => Loc.Has(term) ? Loc.Get(term) : english;
+
+    static Text LevelBadge(string name, Transform parent, Vector2 pos, Color colour)
+    {
+        var o = Node(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(78, 78), pos);
+        Img(o, colour, 39, shadow: true);
+        var t = Node("Text", o.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
+        t.fontSize = 38; t.bold = true; t.color = Color.white;
+        return t;
+    }
+
+    static SceneObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 pos, string glyph, Action onClick)
+    {
+        var o = Node(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(92, 92), pos);
+        Img(o, Panel, 46, shadow: true);
+        var t = Node("Glyph", o.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
+        t.text = glyph; t.fontSize = 48; t.bold = true; t.color = Ink; t.raycastTarget = false;
+        o.AddBehaviour<Button>().onClick.AddListener(onClick);
+        return o;
+    }
+
+    static Image Img(SceneObject o, Color c, float radius, bool shadow = false)
+    {
+        var img = o.AddBehaviour<Image>();
+        img.color = c; img.cornerRadius = radius; img.shadow = shadow;
+        return img;
+    }
+
+    static SceneObject Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 pos)
+    {
+        var o = new SceneObject(name, parent.GameObject.World) { IsUi = true };
+        o.Transform.SetParent(parent, false);
+        o.Transform.AnchorMin = anchorMin;
+        o.Transform.AnchorMax = anchorMax;
+        o.Transform.Pivot = pivot;
+        o.Transform.SizeDelta = size;
+        o.Transform.AnchoredPosition = pos;
+        return o;
+    }
+}

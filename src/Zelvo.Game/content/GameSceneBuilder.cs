@@ -1,0 +1,67 @@
+namespace Zelvo;
+
+/// <summary>
+/// The game scene "Zelvo_GameScene": the camera on its container, the jelly block, the level root, the ground
+/// around the track, the run controller wired to the solver, and the HUD.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Where the camera sits relative to the block, and how far it looks down.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 5.6f, -6.4f);
+    public const float CameraPitch = 30f;
+
+    public static void Register(World world)
+    {
+        GameContent.Install(world);
+        world.RegisterScene(Boot.GameScene, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var world = World.CurrentOrThrow;
+        UiSystem.Install(world);
+        // the family selection normally sets the title's prefixes first; a scene entered directly sets them here
+        if (AppConstant.GamePrefix.Length == 0) { AppConstant.GamePrefix = "Zelvo/"; AppConstant.ScenePrefix = "Zelvo_"; AppConstant.CurrentGameName = "Zelvo"; }
+        // the profile normally comes in with the loading scene; a scene started directly loads it here
+        if (!PlayerMan.Instance.inited) PlayerMan.Instance.InitData();
+        if (ConfigMan.Instance.levelConfigs.Count == 0) ConfigMan.Instance.Reload();
+
+        var rs = world.Service<RenderList>().Settings;
+        rs.skyTop = new Vector4(0.56f, 0.80f, 1.00f, 1);
+        rs.skyBottom = new Vector4(1.00f, 0.88f, 0.93f, 1);
+
+        var ground = new SceneObject("Ground", world);
+        ground.Transform.Position = new Vector3(0, -1.2f, 150);
+        ground.AddBehaviour<MeshFilter>().sharedMesh = LevelMeshes.Of(world).Get(new LevelMesh { Kind = "plane", Size = new Vector3(120, 1, 460) });
+        ground.AddBehaviour<MeshRenderer>().material = LevelPalette.Make("deco_a")!;
+
+        var cameraContainer = new SceneObject("CameraContainer", world);
+        var camObj = new SceneObject("Main Camera", world) { Tag = "MainCamera" };
+        camObj.Transform.SetParent(cameraContainer.Transform, false);
+        camObj.Transform.LocalPosition = new Vector3(0, 0.5f, 0) + CameraOffset;
+        camObj.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
+        var cam = camObj.AddBehaviour<Camera>();
+        cam.fieldOfView = 58f;
+        cam.farClipPlane = 140f;
+
+        var level = new SceneObject("Level", world);
+        var player = JellyBlock.Create(world);
+
+        var flow = camObj.AddBehaviour<ZelvoCameraFlow>();
+        flow.target = player.Transform;
+        flow.freazeY = true;
+        flow.smoothTime = 0.25f;
+
+        var viewObj = new SceneObject("GameView", world);
+        var view = new JellyGameView
+        {
+            solver = PhysicsWorld.Of(world).Solver,
+            player = player,
+            gameCamera = cam,
+            cameraContainer = cameraContainer,
+            ndLevel = level,
+        };
+        GameHud.Build(world, view);
+        viewObj.AddBehaviour(view);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Zelvo;
+
+/// <summary>The shapes a level draws, made once per size and shared by every object of that shape.</summary>
+public sealed class LevelMeshes
+{
+    public static readonly HashSet<string> Kinds = new() { "box", "rounded", "sphere", "cylinder", "capsule", "wall", "plane" };
+
+    readonly Dictionary<(string, Vector3, float, float), Mesh> _cache = new();
+
+    public static LevelMeshes Of(World w) => w.Service<LevelMeshes>();
+
+    public Mesh Get(LevelMesh m)
+    {
+        var key = (m.Kind, m.Size, m.Radius, m.Height);
+        if (_cache.TryGetValue(key, out var mesh)) return mesh;
+        mesh = m.Kind switch
+        {
+            "rounded" => Primitives.RoundedCube(m.Size, m.Radius, 3),
+            "sphere" => Primitives.Sphere(m.Radius, 20, 14),
+            "cylinder" => Primitives.Cylinder(m.Radius, m.Height, 24),
+            "capsule" => Primitives.Capsule(m.Radius, m.Height, 16, 10),
+            "wall" => Primitives.WallSlab(m.Size.X, m.Size.Y, m.Size.Z),
+            "plane" => Primitives.Plane(m.Size.X, m.Size.Z, 1, 1),
+            _ => Primitives.Box(m.Size),
+        };
+        _cache[key] = mesh;
+        return mesh;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Zelvo;
+
+/// <summary>The level look: named pastel materials a level file refers to. Each object gets its own copy.</summary>
+public static class LevelPalette
+{
+    static Material M(string shader, float r, float g, float b, float a = 1f, float gloss = 0.3f)
+    {
+        var m = new Material(shader, new Vector4(r, g, b, a), a < 1f);
+        m.SetFloat("_Gloss", gloss);
+        return m;
+    }
+
+    static readonly Dictionary<string, Func<Material>> Named = new()
+    {
+        ["track"] = () => M("Lit", 0.97f, 0.95f, 0.99f, 1f, 0.15f),
+        ["track_stripe"] = () => M("Lit", 0.88f, 0.90f, 1.00f, 1f, 0.15f),
+        ["rail"] = () => M("Lit", 0.74f, 0.80f, 1.00f, 1f, 0.4f),
+        ["wall"] = () => { var m = M("Wall", 0.62f, 0.86f, 1.00f, 0.9f, 0.5f); m.SetColor("_RimColor", new Vector4(1, 1, 1, 1)); return m; },
+        ["wall_pink"] = () => { var m = M("Wall", 1.00f, 0.72f, 0.84f, 0.9f, 0.5f); m.SetColor("_RimColor", new Vector4(1, 1, 1, 1)); return m; },
+        ["wall_mint"] = () => { var m = M("Wall", 0.62f, 0.95f, 0.82f, 0.9f, 0.5f); m.SetColor("_RimColor", new Vector4(1, 1, 1, 1)); return m; },
+        ["fail"] = () => M("Lit", 1.00f, 0.42f, 0.45f, 1f, 0.6f),
+        ["fail_dark"] = () => M("Lit", 0.90f, 0.30f, 0.38f, 1f, 0.6f),
+        ["damage"] = () => M("Lit", 0.72f, 0.52f, 0.98f, 1f, 0.7f),
+        ["piece"] = () => { var m = M("Jelly", 1.00f, 0.58f, 0.76f, 0.88f, 0.9f); m.SetColor("_RimColor", new Vector4(1, 1, 1, 1)); return m; },
+        ["piece_gold"] = () => { var m = M("Jelly", 1.00f, 0.84f, 0.36f, 0.9f, 0.9f); m.SetColor("_RimColor", new Vector4(1, 1, 1, 1)); return m; },
+        ["key"] = () => M("Lit", 1.00f, 0.83f, 0.30f, 1f, 0.9f),
+        ["finish"] = () => M("Unlit", 1.00f, 1.00f, 1.00f, 1f),
+        ["finish_dark"] = () => M("Unlit", 0.45f, 0.48f, 0.62f, 1f),
+        ["final"] = () => M("Lit", 0.99f, 0.86f, 0.62f, 1f, 0.3f),
+        ["deco_a"] = () => M("Lit", 0.80f, 0.93f, 0.80f, 1f, 0.2f),
+        ["deco_b"] = () => M("Lit", 0.99f, 0.87f, 0.78f, 1f, 0.2f),
+        ["deco_c"] = () => M("Lit", 0.85f, 0.84f, 1.00f, 1f, 0.2f),
+        ["confetti_a"] = () => M("Unlit", 1.00f, 0.55f, 0.70f, 1f),
+        ["confetti_b"] = () => M("Unlit", 0.55f, 0.80f, 1.00f, 1f),
+        ["confetti_c"] = () => M("Unlit", 1.00f, 0.86f, 0.40f, 1f),
+        ["confetti_d"] = () => M("Unlit", 0.60f, 0.95f, 0.70f, 1f),
+    };
+
+    public static bool Has(string name) => Named.ContainsKey(name);
+
+    public static Material? Make(string name) => Named.TryGetValue(name, out var f) ? f() : null;
+}

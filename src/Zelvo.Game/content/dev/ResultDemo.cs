@@ -1,0 +1,35 @@
+using System.Collections;
+
+namespace Zelvo.Content.Dev;
+
+
+/// <summary>Enters the economy and opens the result screen once the scene runs; optionally flies the five-fold diamonds slowly.</summary>
+public class ResultDemo : Behaviour
+{
+    public bool success;
+    public bool claimFiveFold;
+
+    protected override void Start()
+    {
+        // the start-up scene is skipped here: make what it would have made
+        if (SceneObject.Find(DesktopSdk.CallbackObject) == null)
+        {
+            var receiver = new SceneObject(DesktopSdk.CallbackObject);
+            receiver.AddBehaviour<NativeCallBack>();
+            receiver.DontDestroyOnLoad();
+        }
+        AppsMan.Instance.SelectApp(AppName.Zelvo);
+        GameHooks.Run(GameHooks.GameEnter, "entering the game logic");
+        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
+        var screen = ZelvoResultComponent.CreateAndPop(success, success ? ResultDemoScene.Collected : 0, _ => { });
+        if (claimFiveFold && screen != null) StartRoutine(FlySoon(screen));
+    }
+
+    // the flight slowed down, so a screenshot catches the diamonds in the air
+    IEnumerator FlySoon(ZelvoResultComponent screen)
+    {
+        yield return Wait.Seconds(0.3f);
+        EffectMan.Instance.moveSpeed = 150;
+        screen.ShowClaimAnim(ResultDemoScene.Collected * 4, () => { });
+    }
+}

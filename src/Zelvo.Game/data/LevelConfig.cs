@@ -1,0 +1,7 @@
+namespace Zelvo;
+
+/// <summary>One playable level; its template is "Prefabs/Levels/Level " + id.</summary>
+public class LevelConfig
+{
+    public int id;
+}

@@ -1,0 +1,10 @@
+namespace Zelvo;
+
+/// <summary>The title's own server configuration; only interval is acted upon.</summary>
+public class ServerCfg
+{
+    public int interval;
+    public int continuousFlipLevel;
+    public int mergeInterval;
+    public int resultStep;
+}

@@ -1,0 +1,10 @@
+namespace Zelvo;
+
+/// <summary>How a skin is obtained; Reward skins are never offered at random.</summary>
+public enum SkinRewardType
+{
+    Normal = 1,
+    Reward = 2,
+    WatchAds = 3,
+    Purchase = 4,
+}

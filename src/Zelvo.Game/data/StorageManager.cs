@@ -1,0 +1,6 @@
+namespace Zelvo;
+
+/// <summary>Kept for the family's shape; nothing depends on it.</summary>
+public class StorageManager : SceneSingleton<StorageManager>
+{
+}

@@ -1,0 +1,10 @@
+namespace Zelvo;
+
+/// <summary>Kinds of lucky wheel.</summary>
+public enum WheelType
+{
+    BOX = 0,
+    DAILY_BONUS = 1,
+    MERGE = 2,
+    CONTINUOUS = 3,
+}

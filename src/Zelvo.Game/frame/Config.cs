@@ -1,0 +1,8 @@
+namespace Zelvo;
+
+/// <summary>A frame singleton with empty first-run and per-frame steps.</summary>
+public class Config : SceneSingleton<Config>
+{
+    protected override void Start() { }
+    protected override void Update() { }
+}

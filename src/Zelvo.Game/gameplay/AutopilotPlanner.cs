@@ -1,0 +1,79 @@
+namespace Zelvo;
+
+/// <summary>What the autopilot sees ahead: hard lanes to avoid, walls to line up with, soft costs and rewards.</summary>
+public readonly record struct LaneFeature(float ZMin, float ZMax, float XMin, float XMax, LaneFeatureKind Kind, float[]? Holes = null);
+
+public enum LaneFeatureKind { Fail, Wall, Damage, Piece, Key }
+
+/// <summary>
+/// Chooses the lane to steer for from the level's geometry ahead: line up with a hole of the next wall, keep
+/// clear of failing obstacles (over the whole sweep of moving and spinning ones), stay off damaging props, and
+/// take pieces and keys where that is safe.
+/// </summary>
+public sealed class AutopilotPlanner
+{
+    public const float HalfJelly = 0.5f;
+    public const float Lookahead = 15f;
+    public const float LaneLimit = 2.4f;
+    public const float FailMargin = 0.75f;
+    public float Target;
+
+    /// <summary>The best lane for a block at (px, pz), given the features ahead.</summary>
+    public float Choose(float px, float pz, IReadOnlyList<LaneFeature> features)
+    {
+        // nothing beyond the next wall matters until that wall is passed
+        float horizon = pz + Lookahead;
+        foreach (var f in features)
+            if (f.Kind == LaneFeatureKind.Wall && f.ZMax >= pz - 0.6f && f.ZMax < horizon) horizon = f.ZMax;
+        float best = Target, bestCost = float.MaxValue;
+        for (float x = -LaneLimit; x <= LaneLimit + 1e-4f; x += 0.1f)
+        {
+            float cost = 0.6f * MathF.Abs(x - Target) + 0.3f * MathF.Abs(x - px);
+            foreach (var f in features)
+            {
+                if (f.ZMax < pz - 0.6f || f.ZMin > horizon) continue;
+                float ahead = MathF.Max(0, f.ZMin - pz);
+                float w = MathF.Exp(-ahead / 4f);
+                switch (f.Kind)
+                {
+                    case LaneFeatureKind.Fail:
+                        // contacts come early (speculatively), so keep a clear margin; in a tight gap, the middle
+                        float pen = MathF.Min(x + HalfJelly + FailMargin - f.XMin, f.XMax - (x - HalfJelly - FailMargin));
+                        if (pen > 0) cost += w * (500f + 2000f * pen);
+                        break;
+                    case LaneFeatureKind.Wall:
+                        float near = float.MaxValue;
+                        foreach (var h in f.Holes!) near = MathF.Min(near, MathF.Abs(x - h));
+                        cost += (ahead < 4f ? 3000f : 300f) * w * near;
+                        break;
+                    case LaneFeatureKind.Damage:
+                        if (x + HalfJelly + 0.15f > f.XMin && x - HalfJelly - 0.15f < f.XMax) cost += 60f * w;
+                        break;
+                    case LaneFeatureKind.Piece:
+                        if (MathF.Abs(x - (f.XMin + f.XMax) * 0.5f) < 0.35f) cost -= 4f * w;
+                        break;
+                    case LaneFeatureKind.Key:
+                        if (MathF.Abs(x - (f.XMin + f.XMax) * 0.5f) < 0.35f) cost -= 12f * w;
+                        break;
+                }
+            }
+            if (cost < bestCost - 1e-3f) { bestCost = cost; best = x; }
+        }
+        Target = best;
+        return best;
+    }
+
+    /// <summary>
+    /// Which way to move the finger this frame (+1 right, -1 left, 0 none) to reach the lane. vx is the block's
+    /// velocity now; measuredVx the one the kick rule reads (a physics step old), which decides the kick's size.
+    /// </summary>
+    public static int Steer(float target, float px, float vx, float measuredVx)
+    {
+        float desired = Math.Clamp(2.4f * (target - px), -3.5f, 3.5f);
+        float err = desired - vx;
+        float kickRight = measuredVx < 0 ? 2.5f : 1f, kickLeft = measuredVx > 0 ? 2.5f : 1f;
+        if (err > 0.5f * kickRight) return 1;
+        if (err < -0.5f * kickLeft) return -1;
+        return 0;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Zelvo;
+
+/// <summary>Reads the level's colliders into the features the autopilot plans with.</summary>
+public static class AutopilotScan
+{
+    public static void Collect(World world, List<LaneFeature> into)
+    {
+        into.Clear();
+        foreach (var c in PhysicsWorld.Of(world).Colliders.All)
+        {
+            if (!c.IsOn) continue;
+            var o = c.gameObject;
+            var b = c.bounds;
+            switch (o.Tag)
+            {
+                case "Fail":
+                    into.Add(Sweep(o, c, b, LaneFeatureKind.Fail));
+                    break;
+                case "Damage":
+                    if (o.GetBehaviour<JellyDamage>() is { damaged: false }) into.Add(Sweep(o, c, b, LaneFeatureKind.Damage));
+                    break;
+                case "JellyM":
+                    if (o.GetBehaviour<JellyItem>() is { removed: false }) into.Add(new(b.min.Z, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Piece));
+                    break;
+                case "Key":
+                    into.Add(new(b.min.Z, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Key));
+                    break;
+                case "Bg":
+                    if (c is HoleWallCollider { IsTrigger: false } wall)
+                    {
+                        var holes = new float[wall.Holes.Count];
+                        for (int i = 0; i < holes.Length; i++) holes[i] = wall.transform.TransformPoint(wall.Center + new Vector3(wall.Holes[i].X, wall.Holes[i].Y, 0)).X;
+                        if (holes.Length > 0) into.Add(new(b.min.Z - 1.5f, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Wall, holes));
+                    }
+                    break;
+            }
+        }
+    }
+
+    // moving and spinning props are avoided over everywhere they can be
+    static LaneFeature Sweep(SceneObject o, SoftCollider c, Bounds b, LaneFeatureKind kind)
+    {
+        float xMin = b.min.X, xMax = b.max.X, zMin = b.min.Z, zMax = b.max.Z;
+        var mover = o.GetBehaviour<JellyMover>();
+        if (mover != null)
+        {
+            var parent = o.Transform.Parent;
+            var a = parent != null ? parent.TransformPoint(mover.StartPosition) : mover.StartPosition;
+            var e = parent != null ? parent.TransformPoint(mover.StartPosition + mover.Offset) : mover.StartPosition + mover.Offset;
+            var half = b.extents;
+            xMin = MathF.Min(a.X, e.X) - half.X; xMax = MathF.Max(a.X, e.X) + half.X;
+            zMin = MathF.Min(a.Z, e.Z) - half.Z; zMax = MathF.Max(a.Z, e.Z) + half.Z;
+        }
+        if (o.GetBehaviour<JellyRotate>() != null)
+        {
+            var centre = c.WorldCenter;
+            float r = new Vector2(b.extents.X, b.extents.Z).Length();
+            if (c is BoxCollider box) { var s = box.Size * o.Transform.LossyScale; r = new Vector2(s.X, s.Z).Length() * 0.5f; }
+            xMin = centre.X - r; xMax = centre.X + r; zMin = centre.Z - r; zMax = centre.Z + r;
+        }
+        return new(zMin, zMax, xMin, xMax, kind);
+    }
+}

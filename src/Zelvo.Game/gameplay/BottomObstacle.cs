@@ -1,0 +1,7 @@
+namespace Zelvo;
+
+/// <summary>Marks an obstacle with a group number (kept as level data).</summary>
+public class BottomObstacle : Behaviour
+{
+    public int group;
+}

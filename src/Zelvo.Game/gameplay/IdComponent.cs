@@ -1,0 +1,7 @@
+namespace Zelvo;
+
+/// <summary>An integer tag for an object (kept as level data).</summary>
+public class IdComponent : Behaviour
+{
+    public new int tag;
+}

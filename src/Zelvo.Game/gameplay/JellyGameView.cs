@@ -1,0 +1,291 @@
+using System.Collections;
+
+namespace Zelvo;
+
+/// <summary>
+/// The run controller: one per run (every new run reloads the game scene). Loads the level of the player's
+/// level number, sets up the HUD, waits for the start, then pushes the block forward through the steps of
+/// <see cref="GameStep"/> until the level is won or lost, and hands over to the result screen.
+/// </summary>
+public partial class JellyGameView : Behaviour, IContactActions
+{
+    public float GameMoveSpeed = 10f;
+    public float LeftRightMoveSpeed = 10f;
+    public Vector3 jellyVelocity = new(0, 0, 5);
+    public List<SceneObject> keyList = new();
+    public SceneObject? keyContainer;
+    public SoftBodySolver? solver;
+    public SceneObject? player;
+    public SceneObject? tapToStart;
+    public SceneObject? topUI;
+    public Text? startLevelText, endLevelText;
+    public Image? levelProgress;
+    public Animator? canvasAnimator;
+    public SceneObject? logo;
+    public SceneObject? fps;
+    public Camera? gameCamera;
+    public SceneObject? cameraContainer;
+    public SceneObject? skipNode;
+    public SceneObject? ndLevel;
+    public SceneObject? ndSkin;
+    public SceneObject? ndRefresh;
+    public SceneObject? spSkinReminder;
+    public SceneObject? ndHome;
+
+    public GameStep gameStep;
+    public LevelConfig config = new();
+    public bool stopped;
+    public bool collected;
+    public Template? jellySplashTemplate;
+    public bool removePlayer;
+    public SoftBody? playerActor;
+    public int jellyCount;
+    public JellyLevelComponent? levelComp;
+    public float moveTotalDistance;
+    public Vector3 lastPos;
+    public Vector3 playerVelocity;
+    public Vector3 lastTouchLocation;
+    public bool hasTouch;
+    public Vector3 successDir;
+
+    TTListenerSelector? _onUpdateSkin;
+    SoftCollisionHandler? _onCollision;
+
+    /// <summary>Opens the debug panel behind the clear button; none while the panel does not exist.</summary>
+    public static Action? OpenDebugPanel;
+
+    static string Prefix => AppConstant.GamePrefix;
+
+    protected override void Start()
+    {
+        _onUpdateSkin = _ => OnUpdateSkin();
+        TTEventDispatcher.Instance.AddEventListener("UpdateSkin", _onUpdateSkin);
+        config = GameMan.Instance.GetLevelConfig() ?? new LevelConfig { id = 1 };
+        GameMan.Instance.ClearBottomObstacleGroups();
+        if (topUI != null && Utils.IsNotchScreen()) topUI.Transform.AnchoredPosition -= new Vector2(0, 70);
+        jellySplashTemplate = gameObject.World.Resources.LoadTemplate(Prefix + "Prefabs/Obstacles/JellySplash");
+        LoadLevel();
+        SetupView();
+        UpdateKey();
+        RefreshSkinReminder();
+        fps?.SetActive(false);
+        gameStep = GameStep.TapToStart;
+        GameMan.Instance.OnGameStart();
+        AdsManager.Instance.ShowBannerAd("bottom");
+        if (solver != null)
+        {
+            _onCollision = Solver_OnCollision;
+            solver.OnCollision += _onCollision;
+        }
+        playerActor = player?.GetBehaviour<SoftBody>();
+        OnUpdateSkin();
+    }
+
+    void LoadLevel()
+    {
+        var path = Prefix + "Prefabs/Levels/Level " + config.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var level = gameObject.World.Resources.Instantiate(path);
+        if (level == null) { Log.Error($"Level {config.id} could not be loaded ({path})"); return; }
+        level.Transform.Position = Vector3.Zero;
+        level.Transform.Rotation = Quaternion.Identity;
+        if (ndLevel != null) level.Transform.SetParent(ndLevel.Transform, true);
+        level.Transform.LocalScale = Vector3.One;
+        levelComp = level.GetBehaviour<JellyLevelComponent>();
+        if (levelComp != null)
+        {
+            var w = gameObject.World;
+            levelComp.ndSuccess = w.Find(o => o.Tag == "Finish");
+            levelComp.bgs = w.FindAll(o => o.Tag == "Bg").ToArray();
+        }
+        GameMoveSpeed = 7f;
+        if (levelComp?.ndSuccess != null && player != null)
+            moveTotalDistance = levelComp.ndSuccess.Transform.Position.Z - player.Transform.Position.Z;
+    }
+
+    void SetupView()
+    {
+        if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
+        int level = PlayerMan.Instance.GetLevel();
+        if (startLevelText != null) startLevelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (endLevelText != null) endLevelText.text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        skipNode?.SetActive(false);
+        keyContainer?.SetActive(false);
+        ndRefresh?.SetActive(false);
+        ndHome?.SetActive(AppsMan.Instance.IsUnion());
+    }
+
+    public void UpdateKey()
+    {
+        int keys = PlayerMan.Instance.player?.currentKeyCount ?? 0;
+        for (int i = 0; i < keyList.Count; i++) keyList[i]?.SetActive(i < keys);
+    }
+
+    void RefreshSkinReminder()
+    {
+        if (spSkinReminder == null) return;
+        bool all = GameMan.Instance.IsSkinAllUnlocked(ConfigMan.Instance.skinConfigs);
+        spSkinReminder.SetActive(!all && PlayerMan.Instance.GetDiamonds() >= StoreMan.Instance.GetRandomCostDiamonds());
+    }
+
+    /// <summary>Wears the current skin: its material becomes the block's whole material list.</summary>
+    public void OnUpdateSkin()
+    {
+        var mat = gameObject.World.Resources.Load<Material>(Prefix + "3DModels/SkinMaterials/Skin_" + PlayerMan.Instance.GetCurrentSkinId());
+        if (mat == null || !SceneObject.IsAlive(player)) return;
+        var r = player!.GetBehaviourInChildren<MeshRenderer>(true);
+        if (r != null) r.materials = new[] { mat };
+    }
+
+    /// <summary>0 at the start, 1 at the finish line; not clamped.</summary>
+    public float GetLevelProgress()
+    {
+        if (levelComp?.ndSuccess == null || !SceneObject.IsAlive(player) || moveTotalDistance == 0) return gameStep == GameStep.Win ? 1f : 0f;
+        return 1f - (levelComp.ndSuccess.Transform.Position.Z - player!.Transform.Position.Z) / moveTotalDistance;
+    }
+
+    public void OnStartClicked()
+    {
+        canvasAnimator?.SetTrigger("CloseUI");
+        tapToStart?.SetActive(false);
+        keyContainer?.SetActive(true);
+        ndRefresh?.SetActive(true);
+        ndSkin?.SetActive(false);
+        skipNode?.SetActive(GameMan.Instance.GetFailCount() > 2);
+        logo?.SetActive(false);
+        AdsManager.Instance.RemoveBannerAd("bottom");
+        gameCamera?.GetBehaviour<ZelvoCameraFlow>()?.StartFlow();
+        gameStep = GameStep.Start;
+    }
+
+    protected override void Update()
+    {
+        if (stopped) return;
+        if (removePlayer && player != null)
+        {
+            SceneObject.Destroy(player);
+            player = null;
+        }
+        float dt = Time.deltaTime;
+        switch (gameStep)
+        {
+            case GameStep.TapToStart:
+                if (!HasTopUI()) StartTouch();
+                break;
+            case GameStep.Start:
+                PushForward();
+                if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
+                if (!HasTopUI()) StartTouch();
+                break;
+            case GameStep.Revive:
+                gameStep = GameStep.PreStart;
+                break;
+            case GameStep.PreEnd:
+                if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
+                break;
+            case GameStep.Win:
+                if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
+                break;
+            case GameStep.End:
+                cameraContainer?.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt * 0.2f);
+                break;
+        }
+    }
+
+    void PushForward()
+    {
+        if (lastPos != Vector3.Zero && playerVelocity.Z > 8f) return;
+        if (Behaviour.IsAlive(playerActor)) playerActor!.AddForce(jellyVelocity * 0.1f, ForceMode.VelocityChange);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (gameStep != GameStep.Start || !SceneObject.IsAlive(player)) return;
+        var p = player!.Transform.Position;
+        playerVelocity = (p - lastPos) / Time.fixedDeltaTime;
+        lastPos = p;
+    }
+
+    public void OnGameSuccess()
+    {
+        if (gameStep != GameStep.Start) return;
+        successDir = new Vector3(0, 0.5f, 0.5f);
+        levelComp?.ShowSuccessEffect();
+        StartRoutine(Jump(0.12f));
+        ShowSuccessView();
+    }
+
+    IEnumerator Jump(float budget)
+    {
+        gameStep = GameStep.End;
+        while (budget > 0)
+        {
+            if (Behaviour.IsAlive(playerActor) && SceneObject.IsAlive(player)) playerActor!.AddForce(successDir * 5f, ForceMode.VelocityChange);
+            budget -= Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    void ShowSuccessView()
+    {
+        gameStep = GameStep.Win;
+        StopCameraFlow();
+        AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1);
+        AudioPlayer.Instance.VibrateShort();
+        GameMan.Instance.OnGameWin();
+        StartRoutine(WinThenResult());
+    }
+
+    IEnumerator WinThenResult()
+    {
+        yield return Wait.Seconds(1.7f);
+        AdsManager.Instance.ShowBannerAd("bottom");
+        // read now: pieces still touched after the finish count
+        ZelvoResultComponent.CreateAndPop(true, jellyCount, null);
+    }
+
+    public void SwitchLose()
+    {
+        if (gameStep != GameStep.Start) return;
+        AudioPlayer.Instance.PlayEffectByKey("die", false, 1);
+        AudioPlayer.Instance.VibrateShort();
+        StopCameraFlow();
+        gameStep = GameStep.PreEnd;
+        GameMan.Instance.OnGameEnd(GetLevelProgress());
+        StartRoutine(FailThenResult());
+    }
+
+    IEnumerator FailThenResult()
+    {
+        gameStep = GameStep.End;
+        yield return Wait.Seconds(0.6f);
+        AdsManager.Instance.ShowBannerAd("bottom");
+        ZelvoResultComponent.CreateAndPop(false, 0, _ => { });
+    }
+
+    void StopCameraFlow()
+    {
+        var flow = gameCamera?.GetBehaviour<ZelvoCameraFlow>();
+        if (flow != null) flow.flowed = false;
+    }
+
+    public void PauseGame()
+    {
+        if (!stopped && gameStep != GameStep.End) stopped = true;
+    }
+
+    public void ResumeGame() => stopped = false;
+
+    public bool HasTopUI() => DialogManager.Instance.HasDialog();
+
+    public SceneObject? GetCurrentPlayer() => player;
+
+    public float GetMoveSpeed() => GameMoveSpeed;
+
+    protected override void OnDestroy()
+    {
+        if (solver != null && _onCollision != null) solver.OnCollision -= _onCollision;
+        if (_onUpdateSkin != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener("UpdateSkin", _onUpdateSkin);
+        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
+        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
+    }
+}

@@ -1,0 +1,64 @@
+namespace Zelvo;
+
+/// <summary>
+/// Makes a rigid mesh wobble: one spring per vertex in world space, weighted by height so the top follows its
+/// springs and the base stays put. Draws from a copy of the mesh; the original is never changed.
+/// </summary>
+public class JellyMesh2 : Behaviour
+{
+    public float Internsity = 1f;
+    public float Mass = 1f;
+    public float stiffness = 1f;
+    public float damping = 0.75f;
+    public Mesh? OriginalMesh;
+    public Mesh? MeshClone;
+    public MeshRenderer? renderer;
+    public JellyVertex[] jv = Array.Empty<JellyVertex>();
+    public Vector3[] vertexArray = Array.Empty<Vector3>();
+    Vector3[] _original = Array.Empty<Vector3>();
+
+    protected override void Start()
+    {
+        var filter = GetBehaviour<MeshFilter>();
+        renderer = GetBehaviour<MeshRenderer>();
+        OriginalMesh = filter?.sharedMesh ?? renderer?.mesh;
+        if (OriginalMesh == null) { enabled = false; return; }
+        MeshClone = OriginalMesh.Clone();
+        MeshClone.IsDynamic = true;
+        if (filter != null) filter.sharedMesh = MeshClone;
+        if (renderer != null && renderer.mesh != null) renderer.mesh = MeshClone;
+        _original = (Vector3[])OriginalMesh.Positions.Clone();
+        vertexArray = new Vector3[_original.Length];
+        jv = new JellyVertex[_original.Length];
+        var toWorld = transform.LocalToWorld;
+        for (int i = 0; i < jv.Length; i++) jv[i] = new JellyVertex(i, Vector3.Transform(_original[i], toWorld));
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (MeshClone == null) return;
+        Array.Copy(_original, vertexArray, _original.Length);
+        var toWorld = transform.LocalToWorld;
+        Matrix4x4.Invert(toWorld, out var toLocal);
+        WorldHeightRange(toWorld, out float top, out float height);
+        for (int k = 0; k < jv.Length; k++)
+        {
+            var v = jv[k];
+            var target = Vector3.Transform(vertexArray[v.ID], toWorld);
+            v.Shake(target, Mass, stiffness, damping);
+            var p = Vector3.Transform(v.Position, toLocal);
+            float w = height > 0 ? (1f - (top - target.Y) / height) * Internsity : 0f;
+            w = Math.Clamp(w, 0f, 1f);
+            vertexArray[v.ID] += (p - vertexArray[v.ID]) * w;
+        }
+        MeshClone.SetVertices(vertexArray);
+    }
+
+    /// <summary>Top and height of the rigid mesh's world bounds as the step starts.</summary>
+    void WorldHeightRange(Matrix4x4 toWorld, out float top, out float height)
+    {
+        var b = OriginalMesh!.bounds.Transformed(toWorld);
+        top = b.max.Y;
+        height = b.size.Y;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Zelvo;
+
+/// <summary>Marks an obstacle.</summary>
+public class JellyObstacle : Behaviour
+{
+}

@@ -1,0 +1,53 @@
+namespace Zelvo;
+
+/// <summary>A burst of jelly drops thrown out of the object, falling, shrinking and gone after a while.</summary>
+public class SplashDrops : Behaviour
+{
+    public int Count = 14;
+    public float Speed = 3.2f;
+    public float Life = 0.9f;
+    public float DropSize = 0.16f;
+    readonly List<(Transform t, Vector3 v, float size)> _drops = new();
+    float _age;
+
+    protected override void Start()
+    {
+        var source = GetBehaviourInChildrenRenderer();
+        var mesh = LevelMeshes.Of(gameObject.World).Get(new LevelMesh { Kind = "sphere", Radius = 0.5f });
+        for (int i = 0; i < Count; i++)
+        {
+            var d = new SceneObject("Drop", gameObject.World);
+            d.Transform.SetParent(transform, false);
+            d.AddBehaviour<MeshFilter>().sharedMesh = mesh;
+            var r = d.AddBehaviour<MeshRenderer>();
+            if (source != null) r.materials = source.materials;
+            float a = i * (MathF.PI * 2f / Count) + Rand.Range(-0.3f, 0.3f);
+            var v = new Vector3(MathF.Cos(a), Rand.Range(0.6f, 1.4f), MathF.Sin(a)) * Speed * Rand.Range(0.6f, 1.1f);
+            float size = DropSize * Rand.Range(0.7f, 1.4f);
+            d.Transform.LocalScale = new Vector3(size);
+            _drops.Add((d.Transform, v, size));
+        }
+    }
+
+    MeshRenderer? GetBehaviourInChildrenRenderer() => gameObject.GetBehaviourInChildren<MeshRenderer>(true);
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        _age += dt;
+        float k = MathUtil.Clamp01(1f - _age / Life);
+        for (int i = 0; i < _drops.Count; i++)
+        {
+            var (t, v, size) = _drops[i];
+            if (t.GameObject.IsDestroyed) continue;
+            v.Y -= 9.81f * dt;
+            var p = t.LocalPosition + v * dt;
+            if (p.Y < 0) { p.Y = 0; v *= 0.3f; }
+            t.LocalPosition = p;
+            t.LocalScale = new Vector3(size * (0.3f + 0.7f * k));
+            _drops[i] = (t, v, size);
+        }
+        if (_age > Life)
+            foreach (var (t, _, _) in _drops) t.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Zelvo;
+
+/// <summary>Spins its object about its own axes, in degrees per second (used on collectables).</summary>
+public class ZelvoItemRotate : JellyRotate
+{
+}

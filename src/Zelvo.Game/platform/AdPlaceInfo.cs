@@ -1,0 +1,8 @@
+namespace Zelvo;
+
+/// <summary>Rationing of one interstitial placement, in milliseconds.</summary>
+public class AdPlaceInfo
+{
+    public int interval;
+    public long lastShowTime;
+}

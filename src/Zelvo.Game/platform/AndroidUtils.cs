@@ -1,0 +1,17 @@
+namespace Zelvo;
+
+/// <summary>Calls the native SDK class by method name.</summary>
+public class AndroidUtils : SceneSingleton<AndroidUtils>
+{
+    public const string SdkClassName = "com.kelvanta.trovikit.TrovikitJNIBridge";
+
+    public NativeJavaClass? javaClass;
+
+    public override void SingletonInit() => javaClass = new NativeJavaClass(SdkClassName);
+
+    public void CallStatic(string methodName, params object?[] args) => javaClass?.CallStatic(methodName, args);
+
+    public int CallStaticReturnInt(string methodName, params object?[] args) => javaClass == null ? 0 : javaClass.CallStatic<int>(methodName, args);
+
+    public string CallStaticReturnStr(string methodName, params object?[] args) => javaClass?.CallStatic<string>(methodName, args) ?? "";
+}

@@ -1,0 +1,4 @@
+namespace Zelvo;
+
+/// <summary>Full-window ads the stand-in can show.</summary>
+public enum DesktopAdKind { Interstitial, Rewarded }

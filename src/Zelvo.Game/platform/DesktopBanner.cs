@@ -1,0 +1,26 @@
+namespace Zelvo;
+
+/// <summary>The stand-in banner: a strip along the bottom of the window, one object per placement.</summary>
+public class DesktopBanner : Behaviour
+{
+    public const string ObjectPrefix = "DesktopBanner_";
+    public string Placement = "";
+
+    /// <summary>Fills the strip's look; the UI layer sets it.</summary>
+    public static Action<DesktopBanner>? BuildView { get; set; }
+
+    internal static void Create(World world, string placement)
+    {
+        var go = new SceneObject(ObjectPrefix + placement, world);
+        go.DontDestroyOnLoad();
+        var b = go.AddBehaviour<DesktopBanner>();
+        b.Placement = placement;
+        BuildView?.Invoke(b);
+    }
+
+    internal static void Remove(World world, string placement)
+    {
+        foreach (var b in world.FindBehaviours<DesktopBanner>())
+            if (b.Placement == placement) SceneObject.Destroy(b.gameObject);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Zelvo;
+
+/// <summary>The stand-in review flow: a small panel asking for a rating; the player rates or dismisses it.</summary>
+public class DesktopReviewOverlay : Behaviour
+{
+    public const string ObjectName = "DesktopReviewOverlay";
+
+    /// <summary>Fills the panel's look; the UI layer sets it.</summary>
+    public static Action<DesktopReviewOverlay>? BuildView { get; set; }
+
+    internal static void Create(World world)
+    {
+        if (world.FindBehaviour<DesktopReviewOverlay>() != null) return; // one at a time, as the store does
+        var go = new SceneObject(ObjectName, world);
+        go.DontDestroyOnLoad();
+        var r = go.AddBehaviour<DesktopReviewOverlay>();
+        Log.Info("Desktop SDK: review asked");
+        BuildView?.Invoke(r);
+    }
+
+    public void Rate(int stars)
+    {
+        Log.Info($"Desktop SDK: review given, {Math.Clamp(stars, 1, 5)} stars");
+        SceneObject.Destroy(gameObject);
+    }
+
+    public void Dismiss()
+    {
+        Log.Info("Desktop SDK: review dismissed");
+        SceneObject.Destroy(gameObject);
+    }
+}

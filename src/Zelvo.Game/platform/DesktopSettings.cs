@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+
+namespace Zelvo;
+
+/// <summary>
+/// Addresses and the desktop stand-in's switches. Shipped defaults in content "Zelvo/Settings/Desktop",
+/// each key overridable by desktop.json in the data folder, so players and tests can reach every ad path.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string ResourcePath = "Zelvo/Settings/Desktop";
+    public const string OverrideFile = "desktop.json";
+
+    public string ConfigUrl = "";
+    public string UnionAdsUrl = "";
+    public string FeedBackEmail = "";
+    /// <summary>Store page address; {0} takes the percent-encoded package name.</summary>
+    public string MarketUrl = "";
+    public bool RewardedReady = true;
+    public bool InterstitialReady = true;
+    public float RewardedSeconds = 5;
+    public float InterstitialSeconds = 3;
+    public bool NotchScreen;
+    public bool Pad;
+    public bool RemoteConfigReady = true;
+    public Dictionary<string, string> RemoteConfig = new();
+    /// <summary>Off in tests: mail, market and desktop notifications are only logged.</summary>
+    public bool OpenExternal = true;
+    public bool DesktopNotifications = true;
+    /// <summary>View shake as [pixels, seconds].</summary>
+    public float[] ShakeShort = [6, 0.15f];
+    public float[] ShakeLong = [10, 0.4f];
+    public float[] ShakeLight = [3, 0.08f];
+
+    /// <summary>The settings of a world: shipped text, then the data folder's file over it, key by key.</summary>
+    public static DesktopSettings Load(World world)
+    {
+        var merged = new JsonObject();
+        Overlay(merged, world.Resources.Load<string>(ResourcePath), ResourcePath);
+        if (world.DataDir != null)
+        {
+            var path = Path.Combine(world.DataDir, OverrideFile);
+            if (File.Exists(path))
+            {
+                string? text = null;
+                try { text = File.ReadAllText(path); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"Desktop settings '{path}' unreadable ({ex.Message}); using the shipped values"); }
+                Overlay(merged, text, path);
+            }
+        }
+        if (Json.TryFromJson<DesktopSettings>(merged.ToJsonString(), out var s, out var error)) return s!;
+        Log.Error($"Desktop settings have a bad value ({error}); using built-in defaults");
+        return new DesktopSettings();
+    }
+
+    static void Overlay(JsonObject into, string? text, string source)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return;
+        JsonNode? node;
+        try { node = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (System.Text.Json.JsonException ex) { Log.Error($"Desktop settings '{source}' are not JSON ({ex.Message}); ignored"); return; }
+        if (node is not JsonObject obj) { Log.Error($"Desktop settings '{source}' are not a JSON object; ignored"); return; }
+        foreach (var kv in obj.ToList())
+        {
+            obj.Remove(kv.Key);
+            into[kv.Key] = kv.Value;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zelvo;
+
+/// <summary>Payload of "onInterstitialAdFinished".</summary>
+public class InterstitialReturnInfo
+{
+    public string channelName = "";
+}

@@ -1,0 +1,7 @@
+namespace Zelvo;
+
+/// <summary>Payload of "onVideoAdFinished".</summary>
+public class VideoReturnInfo
+{
+    public bool isSkipped;
+}

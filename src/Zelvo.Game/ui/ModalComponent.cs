@@ -1,0 +1,4 @@
+namespace Zelvo;
+
+/// <summary>A marker dialog templates may carry; nothing looks for it.</summary>
+public class ModalComponent : Behaviour { }

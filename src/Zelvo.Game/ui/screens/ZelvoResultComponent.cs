@@ -1,0 +1,223 @@
+using System.Collections;
+
+namespace Zelvo;
+
+/// <summary>
+/// The screen every run ends on. A win pays the run's diamonds at opening and offers them five-fold for a video,
+/// with a flight of diamonds to the counter; a loss offers a revive, a restart and a skip by video.
+/// </summary>
+public class ZelvoResultComponent : DialogComponent
+{
+    public Text? rewardText;
+    public SceneObject? startEffect;
+    public SceneObject? endEffect;
+    public SceneObject? watchAdsClaim;
+    public Text? watchAdsClaimText;
+    public SceneObject? successView;
+    public SceneObject? failView;
+    public SceneObject? skinReminder1;
+    public SceneObject? skinReminder2;
+    public SceneObject? ndSkin1;
+    public SceneObject? ndSkin2;
+    public SceneObject? ndPlayerOther1;
+    public SceneObject? ndPlayerOther2;
+
+    public bool isClaiming;
+    public Action<bool>? closeCallback;
+    public bool revived;
+    public int awardCount;
+    public int multiClaim = 5;
+
+    /// <summary>Set once the skin store exists; until then the skin buttons stay hidden.</summary>
+    public static Action? OpenSkinStore;
+
+    NumberAnimation? _count;
+    bool _closed;
+
+    public static ZelvoResultComponent? CreateAndPop(bool success, int extraCount, Action<bool>? c)
+    {
+        var dlg = Create<ZelvoResultComponent>("Prefabs/ResultView");
+        if (dlg == null) return null;
+        dlg.InitWith(success, extraCount, c);
+        dlg.Popup();
+        return dlg;
+    }
+
+    public void InitWith(bool success, int extraCount, Action<bool>? c)
+    {
+        closeCallback = c;
+        AudioPlayer.Instance.VibrateShort();
+        successView?.SetActive(false);
+        failView?.SetActive(false);
+        awardCount = extraCount;
+        if (success)
+        {
+            if (rewardText != null)
+            {
+                _count = rewardText.gameObject.AddBehaviour<NumberAnimation>();
+                _count.Init("+", "");
+            }
+            watchAdsClaim?.SetActive(true);
+            successView?.SetActive(true);
+            if (watchAdsClaimText != null) watchAdsClaimText.text = string.Format(EconomyUi.T("multi_claim_format"), multiClaim);
+            if (rewardText != null) rewardText.text = "+" + awardCount;
+            PlayerMan.Instance.AddDiamonds(awardCount, "pass", "pass", 1, false);
+        }
+        else
+        {
+            failView?.SetActive(true);
+            AudioPlayer.Instance.PlayEffectByKey("level_failed");
+        }
+        StartRoutine(After(0.5f, OfferStep));
+
+        var skins = ConfigMan.Instance.skinConfigs;
+        bool remind = !GameMan.Instance.IsSkinAllUnlocked(skins) && PlayerMan.Instance.GetDiamonds() >= StoreMan.Instance.GetRandomCostDiamonds();
+        skinReminder1?.SetActive(remind);
+        skinReminder2?.SetActive(remind);
+        bool hasStore = OpenSkinStore != null;
+        ndSkin1?.SetActive(hasStore);
+        ndSkin2?.SetActive(hasStore);
+        if (!AppsMan.Instance.IsUnion())
+        {
+            foreach (var nd in new[] { ndSkin1, ndSkin2 })
+                if (nd != null) nd.Transform.AnchoredPosition = new Vector2(0, nd.Transform.AnchoredPosition.Y);
+            ndPlayerOther1?.SetActive(false);
+            ndPlayerOther2?.SetActive(false);
+        }
+    }
+
+    static IEnumerator After(float seconds, Action then)
+    {
+        yield return Wait.Seconds(seconds);
+        then();
+    }
+
+    void OfferStep()
+    {
+        if (!EconomyPorts.Current.tryShowPassPopup(shown => { if (!shown) ShowRateAndAds(); })) ShowRateAndAds();
+    }
+
+    public void ShowRateAndAds()
+    {
+        if (AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null)) return;
+        GameMan.Instance.ShowNotification();
+        GameMan.Instance.ShowRate();
+    }
+
+    /// <summary>The guard of claim, claim-by-video and continue: only the first press acts.</summary>
+    bool TakeClaim()
+    {
+        if (isClaiming) return false;
+        isClaiming = true;
+        return true;
+    }
+
+    public void ClaimClicked()
+    {
+        if (!TakeClaim()) return;
+        PlayButtonSound();
+        Close();
+        GameMan.Instance.CheckAndEnterGameScene();
+    }
+
+    public void WatchAdsClaimClicked()
+    {
+        if (!TakeClaim()) return;
+        PlayButtonSound();
+        StoreMan.Instance.CheckAndShowRewardVideo("multi_claim", OnMultiClaimVideo);
+    }
+
+    void OnMultiClaimVideo(bool watched)
+    {
+        if (!IsAlive(this)) return;
+        if (!watched || multiClaim < 1)
+        {
+            isClaiming = false;
+            return;
+        }
+        AudioPlayer.Instance.PlayEffectByKey("scroll");
+        AudioPlayer.Instance.VibrateLong();
+        int total = awardCount * multiClaim;
+        int extra = awardCount * (multiClaim - 1);
+        if (_count != null) _count.PlayNumAnim(awardCount, total, () => ShowClaimAnim(extra, CloseAndEnterNext));
+        else ShowClaimAnim(extra, CloseAndEnterNext);
+    }
+
+    public void WatchAdsDiamondClicked()
+    {
+        PlayButtonSound();
+        StoreMan.Instance.CheckAndGetRandomDiamonds("random_diamonds", () => { });
+    }
+
+    public void ContinueClicked()
+    {
+        if (!TakeClaim()) return;
+        PlayButtonSound();
+        StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
+        {
+            if (!watched || !IsAlive(this)) return;
+            revived = true;
+            Close();
+        });
+    }
+
+    public void RestartClicked()
+    {
+        PlayButtonSound();
+        Close();
+        GameMan.Instance.CheckAndEnterGameScene();
+    }
+
+    public void OnSkipClicked()
+    {
+        PlayButtonSound();
+        StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
+        {
+            if (!watched || !IsAlive(this)) return;
+            Close();
+            GameMan.Instance.SkipLevel();
+        });
+    }
+
+    public void OnSkinClicked()
+    {
+        PlayButtonSound();
+        skinReminder1?.SetActive(false);
+        skinReminder2?.SetActive(false);
+        PlayerMan.Instance.SetSkinGuided();
+        OpenSkinStore?.Invoke();
+    }
+
+    public void ShowClaimAnim(int rewardDiamonds, Action endAction)
+    {
+        AdsManager.Instance.RemoveNativeAd("ads");
+        var template = Res.Load<Template>(AppConstant.GamePrefix + "Prefabs/DiamondView");
+        if (template == null || startEffect == null || endEffect == null)
+        {
+            // without the flight the player still gets the diamonds and moves on
+            PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            endAction();
+            return;
+        }
+        var effects = EffectMan.Instance;
+        effects.Play(0, template, EffectMan.CanvasPoint(startEffect.Transform), EffectMan.CanvasPoint(endEffect.Transform), 10, state =>
+        {
+            if (state == 0) PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            else effects.StartRoutine(After(1f, endAction));
+        });
+    }
+
+    public void CloseAndEnterNext()
+    {
+        Close();
+        GameMan.Instance.CheckAndEnterGameScene();
+    }
+
+    public override void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        DialogManager.Instance.Close(gameObject);
+        closeCallback?.Invoke(revived);
+    }
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Zelvo.Engine;
+global using Zelvo;

@@ -1,0 +1,79 @@
+using System.Net;
+
+namespace Zelvo.Game.Tests.Family;
+
+[CollectionDefinition(nameof(FamilyGlobalState), DisableParallelization = true)]
+public class FamilyGlobalState { }
+
+/// <summary>These change the family's class-wide values, so they run alone and put them back.</summary>
+[Collection(nameof(FamilyGlobalState))]
+public class FamilyGlobalStateTests
+{
+    [Fact]
+    public void SelectNone_ClearsThePrefixesWithoutCountingAPlay()
+    {
+        using var f = new Fixture();
+        try
+        {
+            AppsMan.Instance.SelectApp(AppName.None);
+            Assert.Equal(("", "", "None"), (AppConstant.GamePrefix, AppConstant.ScenePrefix, AppConstant.CurrentGameName));
+            Assert.Empty(f.Sdk.Analytics.Lines);
+            Assert.False(f.World.Settings.HasKey("app_player_key"));
+        }
+        finally { AppsMan.Instance.SelectApp(AppName.Zelvo); }
+    }
+
+    [Fact]
+    public void ServerConfig_OverridesIntervalsAndUnion_BadAnswerChangesNothing()
+    {
+        int port = Platform.HttpManagerTests.FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var answers = new Queue<string>(["{\"longInterval\":0,\"shortInterval\":20,\"union3\":true,\"noUnion3\":true}", "not json"]);
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                try
+                {
+                    var ctx = await listener.GetContextAsync();
+                    var bytes = System.Text.Encoding.UTF8.GetBytes(answers.Dequeue());
+                    await ctx.Response.OutputStream.WriteAsync(bytes);
+                    ctx.Response.Close();
+                }
+                catch { return; }
+            }
+        });
+        using var f = new Fixture();
+        var old = (AppConstant.UnionAdsUrl, AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion);
+        try
+        {
+            AppConstant.UnionAdsUrl = $"http://127.0.0.1:{port}/cfg";
+            AppsMan.Instance.Init();
+            Wait(f, () => f.World.Logged("Server Response:{"));
+            Assert.Equal((20, 50, true, true), (AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion));
+            Assert.Equal(1, Prefs.GetInt("is_union"));
+            Assert.Equal(20, AppsMan.Instance.GetAdsInterval(AppName.Zelvo));
+            Assert.Equal(30, AdsManager.Instance.adPlaceMap[AdsPlace.Pass].interval / 1000); // reaches the ads at the next selection
+            AppsMan.Instance.SelectApp(AppName.Zelvo);
+            Assert.Equal(20000, AdsManager.Instance.adPlaceMap[AdsPlace.Pass].interval);
+
+            AppsMan.Instance.RequestServerCfg();
+            Wait(f, () => f.World.Logged("Server Response:not json"));
+            Assert.Equal(20, AppConstant.DefaultAdsInterval);
+        }
+        finally
+        {
+            (AppConstant.UnionAdsUrl, AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion) = old;
+            listener.Stop();
+        }
+    }
+
+    static void Wait(Fixture f, Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!done() && DateTime.UtcNow < until) { f.Frames(1); Thread.Sleep(2); }
+        f.Frames(1);
+    }
+}

@@ -1,0 +1,71 @@
+namespace Zelvo.Game.Tests.Platform;
+
+public class BridgeTests
+{
+    [Fact]
+    public void UnknownMethodOrWrongArguments_LogAndGiveDefaults()
+    {
+        using var f = new Fixture();
+        var bridge = AndroidUtils.Instance;
+        Assert.Equal(0, bridge.CallStaticReturnInt("noSuchMethod"));
+        Assert.Equal(0, bridge.CallStaticReturnInt("isShowBannerAd", 5));
+        Assert.Equal("", bridge.CallStaticReturnStr("isPad")); // int result asked as text
+        Assert.True(f.World.Logged("does not exist"));
+        Assert.True(f.World.Logged("returns Int32, not String"));
+    }
+
+    [Fact]
+    public void EveryNativeOperation_ExistsWithItsSignature()
+    {
+        var ops = new (string name, Type result, Type[] args)[]
+        {
+            ("showBannerAd", typeof(void), [typeof(string)]), ("isShowBannerAd", typeof(int), [typeof(string)]),
+            ("removeBannerAd", typeof(void), [typeof(string)]), ("isInterstitialAdReady", typeof(int), [typeof(string)]),
+            ("showInterstitalAd", typeof(void), [typeof(string)]), ("isShowNativeAd", typeof(int), [typeof(string)]),
+            ("isRewardVideoReady", typeof(int), []), ("showRewardVideoAd", typeof(void), [typeof(string)]),
+            ("trackEvent", typeof(void), [typeof(string), typeof(string)]), ("trackLogin", typeof(void), []),
+            ("scheduleNotification", typeof(void), [typeof(int), typeof(string), typeof(string), typeof(int)]),
+            ("unscheduleNotification", typeof(void), []), ("launchAppReview", typeof(void), []),
+            ("isRemoteConfigReady", typeof(int), []), ("getRemoteConfig", typeof(string), [typeof(string)]),
+            ("sendEmail", typeof(void), [typeof(string), typeof(string), typeof(string)]),
+            ("systemShare", typeof(void), [typeof(string), typeof(string)]), ("openApplicationMarket", typeof(void), [typeof(string)]),
+            ("vibrate", typeof(void), [typeof(string)]), ("vibrateShort", typeof(void), []), ("vibrateLong", typeof(void), []),
+            ("isNotchScreen", typeof(int), []), ("isPad", typeof(int), []), ("getVersion", typeof(string), []),
+        };
+        var type = NativeClassRegistry.Find("com.kelvanta.trovikit.TrovikitJNIBridge");
+        Assert.NotNull(type);
+        foreach (var (name, result, args) in ops)
+        {
+            var m = type!.GetMethod(name, args);
+            Assert.True(m != null && m.IsStatic && m.ReturnType == result, name);
+        }
+    }
+
+    [Fact]
+    public void Settings_DataFolderOverridesKeyByKey_BadFileIgnored()
+    {
+        using (var f = new Fixture("""{"OpenExternal": false, "RewardedSeconds": 2}"""))
+        {
+            Assert.Equal(2f, f.Sdk.Settings.RewardedSeconds);
+            Assert.Equal(3f, f.Sdk.Settings.InterstitialSeconds); // shipped value
+            Assert.Equal("feedback@zelvo.example", f.Sdk.Settings.FeedBackEmail);
+        }
+        using (var f = new Fixture("{ broken"))
+        {
+            Assert.Equal(5f, f.Sdk.Settings.RewardedSeconds);
+            Assert.True(f.World.Logged("are not JSON"));
+        }
+    }
+
+    [Fact]
+    public void Messages_ToAMissingObjectOrMethod_AreLoggedNotThrown()
+    {
+        using var f = new Fixture();
+        NativeMessages.Send(f.World, "Nobody", "onShowVideoAdEnd", "");
+        new SceneObject(DesktopSdk.CallbackObject).AddBehaviour<NativeCallBack>();
+        NativeMessages.Send(f.World, DesktopSdk.CallbackObject, "onUnknown", "");
+        f.Frames(1);
+        Assert.True(f.World.Logged("no object named Nobody"));
+        Assert.True(f.World.Logged("has no receiver for it"));
+    }
+}
