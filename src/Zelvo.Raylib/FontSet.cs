@@ -43,8 +43,14 @@ sealed unsafe class FontSet : IDisposable
             _fonts[1] = bitmap;
             _sdf = default;
         }
+        // raylib keeps asked-for characters the face lacks as empty glyphs; leave them out so they draw as boxes
         for (int i = 0; i < 2; i++)
-            for (int g = 0; g < _fonts[i].GlyphCount; g++) _glyphIndex[i][_fonts[i].Glyphs[g].Value] = g;
+            for (int g = 0; g < _fonts[i].GlyphCount; g++)
+            {
+                int cp = _fonts[i].Glyphs[g].Value;
+                var rec = _fonts[i].Recs[g];
+                if ((rec.Width > 0 && rec.Height > 0) || (cp <= 0xFFFF && char.IsWhiteSpace((char)cp))) _glyphIndex[i][cp] = g;
+            }
         Loaded = true;
         Log.Info($"Font loaded with {codepoints.Length} characters: bitmap at {small} px, distance field at {SdfSize} px");
     }
