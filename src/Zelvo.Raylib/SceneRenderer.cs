@@ -93,7 +93,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
 
-        DrawLines(list, world.Time.FrameCount);
+        DrawLines(list, world.Time.FrameCount, camPos);
         Rlgl.SetCullFace(1);
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -208,19 +208,39 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void DrawLines(RenderList list, int frame)
+    // line renderers as ribbons of their width turned towards the camera; debug lines one pixel wide
+    static void DrawLines(RenderList list, int frame, Vector3 camPos)
     {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         foreach (var l in list.Lines)
         {
             if (!l.visible || !l.isActiveAndEnabled) continue;
             int n = l.positionCount;
             for (int i = 0; i + 1 < n; i++)
             {
-                float t = n > 2 ? (float)i / (n - 2) : 0;
-                Raylib_cs.Raylib.DrawLine3D(l.GetWorldPosition(i), l.GetWorldPosition(i + 1), Colors.From(Vector4.Lerp(l.startColor, l.endColor, t)));
+                float t0 = n > 1 ? (float)i / (n - 1) : 0, t1 = n > 1 ? (float)(i + 1) / (n - 1) : 1;
+                var a = l.GetWorldPosition(i); var b = l.GetWorldPosition(i + 1);
+                var along = b - a;
+                var side = Vector3.Cross(along, camPos - (a + b) * 0.5f);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side) * 0.5f;
+                var sa = side * MathUtil.Lerp(l.startWidth, l.endWidth, t0);
+                var sb = side * MathUtil.Lerp(l.startWidth, l.endWidth, t1);
+                var ca = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t0));
+                var cb = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t1));
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+                Rlgl.End();
             }
         }
         foreach (var d in list.Debug.ForFrame(frame)) Raylib_cs.Raylib.DrawLine3D(d.from, d.to, Colors.From(d.color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // buffers of meshes no longer drawn go after a while, so reloading levels does not pile up GPU memory
