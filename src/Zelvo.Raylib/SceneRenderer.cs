@@ -18,9 +18,20 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> _opaque = new();
     readonly List<Item> _transparent = new();
     static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
-    // near first, so the depth test spares the pixels that nearer surfaces cover
-    static readonly Comparison<Item> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
+    // walls (which blend their hole rims) after the rest, then by shader so state changes stay few, then near
+    // first so the depth test spares the pixels that nearer surfaces cover
+    static readonly Comparison<Item> OpaqueOrder = (a, b) =>
+    {
+        int c = IsWall(a).CompareTo(IsWall(b));
+        if (c != 0) return c;
+        c = string.CompareOrdinal(a.Material.shader, b.Material.shader);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
+
+    static bool IsWall(in Item it) => it.Material.shader == "Wall";
     int _frame;
+    Matrix4x4 _viewProj;
+    SurfaceShader? _bound;
 
     readonly Texture2D _shadow;
 
@@ -45,7 +56,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.Position;
         Collect(list.Renderers, camPos);
         _transparent.Sort(BackToFront);
-        _opaque.Sort(FrontToBack);
+        _opaque.Sort(OpaqueOrder);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -60,12 +71,23 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         foreach (var s in _shaders.All) SetFrameUniforms(s, rs, camPos, cam.farClipPlane);
+        _viewProj = view * proj;
+        _bound = null;
 
         // the view mirrors z, so outward faces wind clockwise on screen
         Rlgl.SetCullFace(0);
-        foreach (var it in _opaque) DrawItem(it);
+        // opaque surfaces skip blending (a read of every covered pixel in a software renderer); walls keep it
+        // for the soft rims of their holes
+        Rlgl.DisableColorBlend();
+        foreach (var it in _opaque)
+        {
+            if (IsWall(it)) Rlgl.EnableColorBlend();
+            DrawItem(it);
+        }
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
+        EndDirect(); // the shadows go through raylib's batch, which binds its own program
         DrawShadows(list.Renderers, rs);
         foreach (var it in _transparent)
         {
@@ -75,8 +97,9 @@ sealed unsafe class SceneRenderer : IDisposable
             DrawItem(it);
         }
         Rlgl.EnableDepthMask();
+        EndDirect();
 
-        DrawLines(list, world.Time.FrameCount);
+        DrawLines(list, world.Time.FrameCount, camPos);
         Rlgl.SetCullFace(1);
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -98,8 +121,12 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         var top = Colors.From(rs.skyTop); var bottom = Colors.From(rs.skyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         if (horizon < height) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Collect(List<MeshRenderer> renderers, Vector3 camPos)
@@ -133,6 +160,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static void SetFrameUniforms(SurfaceShader s, RenderSettings rs, Vector3 camPos, float far)
     {
+        s.Use();
         s.Set(s.LightDir, Vector3.Normalize(rs.lightDirection));
         s.Set(s.LightColor, rs.lightColor);
         s.Set(s.Ambient, rs.ambientColor);
@@ -143,16 +171,41 @@ sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.FogRange, new Vector2(rs.fogStart, MathF.Min(rs.fogEnd, far)));
     }
 
+    // Draws straight through rlgl rather than DrawMesh: the program stays bound across draws of one shader,
+    // which spares a software renderer its state checks at every switch.
     void DrawItem(in Item it)
     {
         var s = _shaders.Get(it.Material.shader);
         if (s == null) return;
+        if (_bound != s) { s.Use(); _bound = s; }
         s.ApplyParameters(it.Material);
-        var map = &s.Material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Colors.From(it.Material.color);
-        map->Texture = _textures.Get(it.Material.texturePath);
-        var model = Matrix4x4.Transpose(it.Renderer.transform.LocalToWorld);
-        Raylib_cs.Raylib.DrawMesh(it.Gpu.Mesh, s.Material, model);
+        var c = it.Material.color;
+        s.Set(s.ColDiffuse, Vector4.Clamp(c, Vector4.Zero, Vector4.One));
+        var tex = _textures.Get(it.Material.texturePath);
+        s.Set(s.HasTexture, tex.Id != _textures.White.Id ? 1f : 0f);
+        var world = it.Renderer.transform.LocalToWorld;
+        // System.Numerics matrices act on row vectors; the shaders multiply column vectors, hence the transposes
+        s.Set(s.Mvp, Matrix4x4.Transpose(world * _viewProj));
+        s.Set(s.MatModel, Matrix4x4.Transpose(world));
+        s.Set(s.MatNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex.Id);
+        var mesh = it.Gpu.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Colors == null)
+        {
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    void EndDirect()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _bound = null;
     }
 
     // soft round shadows on the ground below renderers that cast one, fading as they rise
@@ -186,19 +239,39 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void DrawLines(RenderList list, int frame)
+    // line renderers as ribbons of their width turned towards the camera; debug lines one pixel wide
+    static void DrawLines(RenderList list, int frame, Vector3 camPos)
     {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         foreach (var l in list.Lines)
         {
             if (!l.visible || !l.isActiveAndEnabled) continue;
             int n = l.positionCount;
             for (int i = 0; i + 1 < n; i++)
             {
-                float t = n > 2 ? (float)i / (n - 2) : 0;
-                Raylib_cs.Raylib.DrawLine3D(l.GetWorldPosition(i), l.GetWorldPosition(i + 1), Colors.From(Vector4.Lerp(l.startColor, l.endColor, t)));
+                float t0 = n > 1 ? (float)i / (n - 1) : 0, t1 = n > 1 ? (float)(i + 1) / (n - 1) : 1;
+                var a = l.GetWorldPosition(i); var b = l.GetWorldPosition(i + 1);
+                var along = b - a;
+                var side = Vector3.Cross(along, camPos - (a + b) * 0.5f);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side) * 0.5f;
+                var sa = side * MathUtil.Lerp(l.startWidth, l.endWidth, t0);
+                var sb = side * MathUtil.Lerp(l.startWidth, l.endWidth, t1);
+                var ca = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t0));
+                var cb = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t1));
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+                Rlgl.End();
             }
         }
         foreach (var d in list.Debug.ForFrame(frame)) Raylib_cs.Raylib.DrawLine3D(d.from, d.to, Colors.From(d.color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // buffers of meshes no longer drawn go after a while, so reloading levels does not pile up GPU memory

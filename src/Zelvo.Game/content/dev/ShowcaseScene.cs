@@ -68,6 +68,13 @@ public static class ShowcaseScene
 
         BuildWall();
 
+        // a line renderer: a ribbon across the track
+        var finish = new SceneObject("FinishLine").AddBehaviour<LineRenderer>();
+        finish.SetPosition(0, new Vector3(-2.2f, 0.08f, 5.8f));
+        finish.SetPosition(1, new Vector3(2.2f, 0.08f, 5.8f));
+        finish.startColor = Rgb(0xff8fb1); finish.endColor = Rgb(0x8fc9ff);
+        finish.startWidth = finish.endWidth = 0.3f;
+
         // lit primitives along the track
         var jelly = Shape("Jelly", Primitives.RoundedCube(new Vector3(1.4f, 1.2f, 1.4f), 0.35f, 5), new Material("Jelly", Rgb(0xff7fa8, 0.82f), true), new Vector3(0, 0.82f, 2.2f));
         jelly.material.SetVector("_RimColor", Rgb(0xffe0ec));
