@@ -72,6 +72,10 @@ public sealed class AutopilotPlanner
         float desired = Math.Clamp(2.4f * (target - px), -3.5f, 3.5f);
         float err = desired - vx;
         float kickRight = measuredVx < 0 ? 2.5f : 1f, kickLeft = measuredVx > 0 ? 2.5f : 1f;
+        // drifting the wrong way off the lane: a kick, even a big one, beats sliding into something
+        float dx = target - px;
+        if (dx > 0.22f && vx < 0.05f) return 1;
+        if (dx < -0.22f && vx > -0.05f) return -1;
         if (err > 0.5f * kickRight) return 1;
         if (err < -0.5f * kickLeft) return -1;
         return 0;
