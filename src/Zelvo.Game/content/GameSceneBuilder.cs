@@ -64,5 +64,6 @@ public static class GameSceneBuilder
         };
         GameHud.Build(world, view);
         viewObj.AddBehaviour(view);
+        viewObj.AddBehaviour(new LevelCulling { level = level.Transform, gameCamera = cam });
     }
 }
