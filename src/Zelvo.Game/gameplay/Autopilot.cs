@@ -28,7 +28,7 @@ public sealed class Autopilot : IFrameTicker
     int _scanAge;
     float _doneAt = -1;
     /// <summary>Seconds the last result stays on screen before the quit, so a screenshot shows it settled.</summary>
-    public const float LastResultSeconds = 0.45f;
+    public const float LastResultSeconds = 0.3f;
 
     public int RunsDone { get; private set; }
     public List<AutopilotRun> Results { get; } = new();
