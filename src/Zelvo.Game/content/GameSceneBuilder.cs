@@ -7,8 +7,8 @@ namespace Zelvo;
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera sits relative to the block, and how far it looks down.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 6.4f, -5.4f);
-    public const float CameraPitch = 42f;
+    public static readonly Vector3 CameraOffset = new(0, 5.8f, -6.3f);
+    public const float CameraPitch = 33f;
 
     public static void Register(World world)
     {
