@@ -27,6 +27,7 @@ sealed class AudioMirror : IDisposable
         Raylib_cs.Raylib.InitAudioDevice();
         Ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!Ready) Log.Warning("No audio device: the game runs silent");
+        else Log.Info("Audio device ready");
     }
 
     public bool Ready { get; }
@@ -87,6 +88,7 @@ sealed class AudioMirror : IDisposable
         if (s.FrameCount == 0) { Log.Warning($"Sound '{clip.Name}' could not be loaded"); clip.BackendData = false; return null; }
         clip.BackendData = s;
         _baseSounds.Add(s);
+        Log.Info($"Sound loaded: {clip.Name} ({clip.Length:0.00} s)");
         return s;
     }
 

@@ -12,9 +12,7 @@ sealed class InputReader
 {
     static readonly int[] GameKeys = { Keys.Left, Keys.Right, Keys.A, Keys.D, Keys.Escape, Keys.Space };
 
-    bool _mouseDown;
-    bool _releasePending;
-    Vector2 _mouseLast;
+    readonly MouseFinger _mouse = new();
     readonly Dictionary<int, Vector2> _touchLast = new();
     readonly List<int> _touchGone = new();
     readonly HashSet<int> _touchSeen = new();
@@ -31,30 +29,9 @@ sealed class InputReader
 
     void ReadMouse(TouchInput input, Vector2 mouse)
     {
-        bool pressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
-        bool down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_releasePending)
-        {
-            // a click that began and ended between two frames: began last frame, ended now
-            _releasePending = false;
-            Add(input, 0, mouse, mouse - _mouseLast, TouchPhase.Ended);
-            _mouseDown = false;
-        }
-        else if (pressed && !_mouseDown)
-        {
-            Add(input, 0, mouse, Vector2.Zero, TouchPhase.Began);
-            _mouseDown = true;
-            _releasePending = !down;
-        }
-        else if (_mouseDown && (released || !down))
-        {
-            Add(input, 0, mouse, mouse - _mouseLast, TouchPhase.Ended);
-            _mouseDown = false;
-        }
-        else if (_mouseDown)
-            Add(input, 0, mouse, mouse - _mouseLast, mouse != _mouseLast ? TouchPhase.Moved : TouchPhase.Stationary);
-        _mouseLast = mouse;
+        var t = _mouse.Step(Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        if (t.HasValue) input.Add(t.Value);
     }
 
     void ReadTouches(TouchInput input, float screenHeight)

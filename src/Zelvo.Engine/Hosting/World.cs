@@ -175,7 +175,7 @@ public sealed class World : IDisposable
             {
                 try { a(); } catch (Exception ex) { Log.Exception("main-thread callback", ex); }
             }
-            foreach (var tk in EarlyTickers.ToArray()) SafeTick(tk);
+            TickAll(EarlyTickers);
             RunPendingStarts();
 
             t.FixedAccumulator += t.DeltaTime;
@@ -192,7 +192,7 @@ public sealed class World : IDisposable
             RunPendingStarts();
             ForEachActive(static b => b.Update(), "Update");
             Routines.Tick();
-            foreach (var tk in LateTickers.ToArray()) SafeTick(tk);
+            TickAll(LateTickers);
             ForEachActive(static b => b.LateUpdate(), "LateUpdate");
             FlushDestroyQueue();
         }
@@ -209,6 +209,13 @@ public sealed class World : IDisposable
         if (_needsCompact) { _behaviours.RemoveAll(b => b.IsDestroyed); _needsCompact = false; }
     }
 
+    // by index over the count at the start: a ticker added now runs from the next frame, and nothing is copied
+    void TickAll(List<IFrameTicker> list)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++) SafeTick(list[i]);
+    }
+
     void SafeTick(IFrameTicker tk)
     {
         try { tk.Tick(this); } catch (Exception ex) { Log.Exception($"ticker {tk.GetType().Name}", ex); }
@@ -221,8 +228,10 @@ public sealed class World : IDisposable
         try
         {
             ForEachActive(static b => b.FixedUpdate(), "FixedUpdate");
-            foreach (var s in FixedSteppers.ToArray())
+            int n = FixedSteppers.Count;
+            for (int i = 0; i < n && i < FixedSteppers.Count; i++)
             {
+                var s = FixedSteppers[i];
                 try { s.Step(Time.FixedDeltaTime); } catch (Exception ex) { Log.Exception($"physics {s.GetType().Name}", ex); }
             }
         }
@@ -313,9 +322,9 @@ public sealed class World : IDisposable
     public SceneObject? Find(Func<SceneObject, bool> match)
     {
         foreach (var s in LoadedScenes)
-            foreach (var r in s.Roots.ToArray())
+            for (int i = 0; i < s.Roots.Count; i++)
             {
-                var f = FindIn(r, match);
+                var f = FindIn(s.Roots[i], match);
                 if (f != null) return f;
             }
         return null;
@@ -324,7 +333,7 @@ public sealed class World : IDisposable
     static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
     {
         if (!o.ActiveInHierarchy || o.PendingDestroy) return null;
-        if (match(o)) return o;
+        if (!o.Hidden && match(o)) return o;
         foreach (var c in o.Transform.Children)
         {
             var f = FindIn(c.GameObject, match);
@@ -343,7 +352,7 @@ public sealed class World : IDisposable
         void Collect(SceneObject o)
         {
             if (!o.ActiveInHierarchy || o.PendingDestroy) return;
-            if (match(o)) list.Add(o);
+            if (!o.Hidden && match(o)) list.Add(o);
             foreach (var c in o.Transform.Children) Collect(c.GameObject);
         }
     }
@@ -361,7 +370,7 @@ public sealed class World : IDisposable
     {
         var list = new List<T>();
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy) list.Add(t);
+            if (b is T t && !b.IsDestroyed && b.gameObject.ActiveInHierarchy && !b.gameObject.PendingDestroy) list.Add(t);
         return list;
     }
 

@@ -33,8 +33,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (SqliteException ex)
         {
             string aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
+            for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n;
             SqliteConnection.ClearAllPools();
             File.Move(FilePath, aside);
+            // the journal files belong to the damaged file; a fresh database must not pick them up
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
             Log.Error($"Settings store '{FilePath}' could not be opened ({ex.Message}); moved aside to '{aside}', starting with fresh settings");
             _cache.Clear();
             _db = OpenAndLoad();

@@ -47,7 +47,8 @@ public sealed class TweenRunner : IFrameTicker
         bool compact = false;
         try
         {
-            for (int i = 0; i < n; i++)
+            // a callback may clear the list while we walk it
+            for (int i = 0; i < n && i < _tweens.Count; i++)
             {
                 var t = _tweens[i];
                 if (!t.IsActive || t.Parent != null) { compact = true; continue; }

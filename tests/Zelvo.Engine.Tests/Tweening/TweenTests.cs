@@ -244,4 +244,21 @@ public class TweenTests
         f.Seconds(0.5f);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void CallbacksMayKillOrClearEverything_MidStep()
+    {
+        using var f = new Fixture();
+        int after = 0;
+        Tweens.Delay(0.1f, () => Tweens.ClearPools());
+        Tweens.Delay(0.1f, () => after++);
+        Tweens.Delay(0.2f, () => Tweens.KillAll(complete: true));
+        f.Seconds(0.5f);
+        Assert.Equal(0, after);
+        Assert.Equal(0, Tweens.Count);
+        Assert.DoesNotContain(f.Host.World.LogTail, e => e.Level == LogLevel.Error);
+        f.T.MoveLocalTo(Vector3.One, 0.1f);
+        f.Seconds(0.2f);
+        Assert.Equal(Vector3.One, f.T.LocalPosition);
+    }
 }

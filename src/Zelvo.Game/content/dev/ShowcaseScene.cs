@@ -70,6 +70,14 @@ public static class ShowcaseScene
         var blob = Shape("Wobbler", Primitives.Sphere(0.55f, 24, 20), new Material("Jelly", Rgb(0x7fd6ff, 0.85f), true), new Vector3(2.5f, 0.9f, 1.3f));
         blob.gameObject.AddBehaviour<Wobble>();
 
+        // the button sound, looping, when the content has it: the backend's sound path at work
+        if (World.CurrentOrThrow.Resources.FindFile("Zelvo/Sounds/button", ".wav") != null)
+        {
+            var src = jelly.gameObject.AddBehaviour<AudioSource>();
+            src.clip = Res.Load<AudioClip>("Zelvo/Sounds/button");
+            src.loop = true; src.volume = 0.3f; src.playOnAwake = true;
+        }
+
         for (int i = 0; i < extraMeshes; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
