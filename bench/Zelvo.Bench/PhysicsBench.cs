@@ -19,6 +19,7 @@ public static class PhysicsBench
             if (r == 0.45f && passed)
             {
                 Console.WriteLine($"physics_first_touches_reported_before: {s.FirstTouchesReported * 100:F1} % of {s.FirstTouches}");
+                Console.WriteLine($"physics_first_touches_reported_a_step_ahead: {s.FirstTouchesReportedAStepAhead * 100:F1} %");
                 s.Run(1f);
                 Console.WriteLine($"physics_recovery_deviation_1s: {s.Body.RestShapeDeviation():F3} units");
                 Console.WriteLine($"physics_recovery_volume_1s: {s.Body.Volume / s.Body.RestShapeVolume:F3}");

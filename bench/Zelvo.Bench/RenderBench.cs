@@ -23,8 +23,8 @@ public static class RenderBench
         Log.ToConsole = false;
         var world = new World(new MemorySettingsStore(), 1);
         UiSystem.Install(world);
-        // 13 lit meshes in the scene itself plus 27; 15 UI elements plus 15
-        ShowcaseScene.Register(world, extraMeshes: 27, extraUi: 15);
+        // 12 lit meshes in the scene itself plus 28; 15 UI elements plus 15
+        ShowcaseScene.Register(world, extraMeshes: 28, extraUi: 15);
         using var host = new GameHost(new RaylibBackend(new WindowOptions { Hidden = true, FrameCap = 0, Audio = false }), world);
         world.LoadScene(ShowcaseScene.Name);
         host.RunFrames(Warmup);

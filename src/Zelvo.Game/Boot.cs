@@ -20,6 +20,8 @@ public static class Boot
         UiSystem.Install(world);
         world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
         if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
+        EconomyBoot.Install(world, options.Language);
+        ScreensBoot.Install(world);
         GameSceneBuilder.Register(world);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
@@ -28,7 +30,7 @@ public static class Boot
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);
-        EconomyBoot.Install(world);
+        Content.Dev.ScreensDemoScene.Register(world);
         world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
     }
 }

@@ -5,8 +5,9 @@ using Zelvo.Engine;
 namespace Zelvo.Raylib;
 
 /// <summary>
-/// The game's one font face rasterised at two sizes (the nearer is used, so text stays crisp from small labels to
-/// titles). Characters the font lacks draw as an outlined box and are logged once; raylib's own font is never used.
+/// The game's one font face twice: a bitmap for small text, where hinted pixels read best, and a signed-distance
+/// atlas for everything larger, which stays sharp at any size. Characters the font lacks draw as an outlined box
+/// and are logged once; raylib's own font is never used.
 /// </summary>
 sealed unsafe class FontSet : IDisposable
 {
@@ -16,28 +17,88 @@ sealed unsafe class FontSet : IDisposable
     readonly Dictionary<int, int>[] _glyphIndex = { new(), new() };
     readonly HashSet<int> _reported = new();
 
+    const int SdfSize = 56;
+    Shader _sdf;
+    bool _sdfActive;
+
     public FontSet(string contentRoot, float dpiScale)
     {
         var path = Path.Combine(contentRoot, FontFile);
         var codepoints = GlyphSet.Collect(contentRoot);
-        int[] sizes = { (int)MathF.Round(30 * dpiScale), (int)MathF.Round(64 * dpiScale) };
+        int small = (int)MathF.Round(30 * dpiScale);
         if (!File.Exists(path)) { Log.Error($"Font missing: {path}; texts draw as boxes"); return; }
-        for (int i = 0; i < 2; i++)
+        var bitmap = Raylib_cs.Raylib.LoadFontEx(path, small, codepoints, codepoints.Length);
+        if (bitmap.GlyphCount <= 1 || bitmap.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id) { Log.Error($"Font '{path}' could not be loaded; texts draw as boxes"); return; }
+        Raylib_cs.Raylib.SetTextureFilter(bitmap.Texture, TextureFilter.Bilinear);
+        _fonts[0] = bitmap;
+        var sdfShader = Path.Combine(contentRoot, "Zelvo", "Shaders", "sdf_text.fs");
+        if (File.Exists(sdfShader)) _sdf = Raylib_cs.Raylib.LoadShaderFromMemory(null, File.ReadAllText(sdfShader));
+        // raylib warns about every glyph whose padded distance field outgrows the nominal size; that is expected here
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _fonts[1] = _sdf.Id != 0 && _sdf.Id != Rlgl.GetShaderIdDefault() ? LoadSdf(path, SdfSize, codepoints) : default;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (_fonts[1].GlyphCount == 0)
         {
-            var f = Raylib_cs.Raylib.LoadFontEx(path, sizes[i], codepoints, codepoints.Length);
-            if (f.GlyphCount <= 1 || f.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id) { Log.Error($"Font '{path}' could not be loaded; texts draw as boxes"); return; }
-            Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-            _fonts[i] = f;
-            for (int g = 0; g < f.GlyphCount; g++) _glyphIndex[i][f.Glyphs[g].Value] = g;
+            Log.Warning("Distance-field text is unavailable; large text scales the small font");
+            _fonts[1] = bitmap;
+            _sdf = default;
         }
+        // raylib keeps asked-for characters the face lacks as empty glyphs; leave them out so they draw as boxes
+        for (int i = 0; i < 2; i++)
+            for (int g = 0; g < _fonts[i].GlyphCount; g++)
+            {
+                int cp = _fonts[i].Glyphs[g].Value;
+                var rec = _fonts[i].Recs[g];
+                if ((rec.Width > 0 && rec.Height > 0) || (cp <= 0xFFFF && char.IsWhiteSpace((char)cp))) _glyphIndex[i][cp] = g;
+            }
         Loaded = true;
-        Log.Info($"Font loaded with {codepoints.Length} characters at {sizes[0]} and {sizes[1]} px");
+        Log.Info($"Font loaded with {codepoints.Length} characters: bitmap at {small} px, distance field at {SdfSize} px");
+    }
+
+    static Font LoadSdf(string path, int size, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Sdf);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, 0, 1);
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = 0,
+                Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
     }
 
     public bool Loaded { get; }
 
-    int Pick(float pixelSize) => pixelSize <= _fonts[0].BaseSize * 1.05f ? 0 : 1;
+    int Pick(float pixelSize) => pixelSize <= _fonts[0].BaseSize * 1.1f ? 0 : 1;
+
+    /// <summary>Call around the glyphs of one text of a pixel size: large text draws through the distance-field shader.</summary>
+    public void Begin(float size)
+    {
+        if (!Loaded || _sdf.Id == 0 || Pick(size) != 1) return;
+        Raylib_cs.Raylib.BeginShaderMode(_sdf);
+        _sdfActive = true;
+    }
+
+    /// <summary>Ends what <see cref="Begin"/> started.</summary>
+    public void End()
+    {
+        if (!_sdfActive) return;
+        Raylib_cs.Raylib.EndShaderMode();
+        _sdfActive = false;
+    }
 
     /// <summary>Horizontal advance of one character at a pixel size.</summary>
     public float Advance(int codepoint, float size)
@@ -60,7 +121,11 @@ sealed unsafe class FontSet : IDisposable
         if (!Loaded || !_glyphIndex[f].TryGetValue(codepoint, out _))
         {
             if (_reported.Add(codepoint)) Log.Warning($"The font has no glyph for U+{codepoint:X4}; drawn as a box");
+            // outside the distance-field shader, so the box shows as drawn
+            bool sdf = _sdfActive;
+            if (sdf) End();
             Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(p.X + size * 0.1f, p.Y + size * 0.12f, size * 0.7f, size * 0.8f), MathF.Max(1, size * 0.06f), color);
+            if (sdf) Begin(size);
             return;
         }
         Raylib_cs.Raylib.DrawTextCodepoint(_fonts[f], codepoint, p, size, color);
@@ -68,7 +133,8 @@ sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < 2; i++)
-            if (_fonts[i].Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(_fonts[i]);
+        if (_fonts[0].Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(_fonts[0]);
+        if (_fonts[1].Texture.Id != 0 && _fonts[1].Texture.Id != _fonts[0].Texture.Id) Raylib_cs.Raylib.UnloadFont(_fonts[1]);
+        if (_sdf.Id != 0) Raylib_cs.Raylib.UnloadShader(_sdf);
     }
 }

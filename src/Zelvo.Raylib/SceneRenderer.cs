@@ -18,8 +18,17 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> _opaque = new();
     readonly List<Item> _transparent = new();
     static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
-    // near first, so the depth test spares the pixels that nearer surfaces cover
-    static readonly Comparison<Item> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
+    // walls (which blend their hole rims) after the rest, then by shader so state changes stay few, then near
+    // first so the depth test spares the pixels that nearer surfaces cover
+    static readonly Comparison<Item> OpaqueOrder = (a, b) =>
+    {
+        int c = IsWall(a).CompareTo(IsWall(b));
+        if (c != 0) return c;
+        c = string.CompareOrdinal(a.Material.shader, b.Material.shader);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
+
+    static bool IsWall(in Item it) => it.Material.shader == "Wall";
     int _frame;
 
     readonly Texture2D _shadow;
@@ -45,7 +54,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.Position;
         Collect(list.Renderers, camPos);
         _transparent.Sort(BackToFront);
-        _opaque.Sort(FrontToBack);
+        _opaque.Sort(OpaqueOrder);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -63,7 +72,15 @@ sealed unsafe class SceneRenderer : IDisposable
 
         // the view mirrors z, so outward faces wind clockwise on screen
         Rlgl.SetCullFace(0);
-        foreach (var it in _opaque) DrawItem(it);
+        // opaque surfaces skip blending (a read of every covered pixel in a software renderer); walls keep it
+        // for the soft rims of their holes
+        Rlgl.DisableColorBlend();
+        foreach (var it in _opaque)
+        {
+            if (IsWall(it)) Rlgl.EnableColorBlend();
+            DrawItem(it);
+        }
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         DrawShadows(list.Renderers, rs);
@@ -76,7 +93,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
 
-        DrawLines(list, world.Time.FrameCount);
+        DrawLines(list, world.Time.FrameCount, camPos);
         Rlgl.SetCullFace(1);
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -98,8 +115,12 @@ sealed unsafe class SceneRenderer : IDisposable
             }
         }
         var top = Colors.From(rs.skyTop); var bottom = Colors.From(rs.skyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         if (horizon < height) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Collect(List<MeshRenderer> renderers, Vector3 camPos)
@@ -151,6 +172,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var map = &s.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Colors.From(it.Material.color);
         map->Texture = _textures.Get(it.Material.texturePath);
+        s.Set(s.HasTexture, map->Texture.Id != _textures.White.Id ? 1f : 0f);
         var model = Matrix4x4.Transpose(it.Renderer.transform.LocalToWorld);
         Raylib_cs.Raylib.DrawMesh(it.Gpu.Mesh, s.Material, model);
     }
@@ -186,19 +208,39 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void DrawLines(RenderList list, int frame)
+    // line renderers as ribbons of their width turned towards the camera; debug lines one pixel wide
+    static void DrawLines(RenderList list, int frame, Vector3 camPos)
     {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         foreach (var l in list.Lines)
         {
             if (!l.visible || !l.isActiveAndEnabled) continue;
             int n = l.positionCount;
             for (int i = 0; i + 1 < n; i++)
             {
-                float t = n > 2 ? (float)i / (n - 2) : 0;
-                Raylib_cs.Raylib.DrawLine3D(l.GetWorldPosition(i), l.GetWorldPosition(i + 1), Colors.From(Vector4.Lerp(l.startColor, l.endColor, t)));
+                float t0 = n > 1 ? (float)i / (n - 1) : 0, t1 = n > 1 ? (float)(i + 1) / (n - 1) : 1;
+                var a = l.GetWorldPosition(i); var b = l.GetWorldPosition(i + 1);
+                var along = b - a;
+                var side = Vector3.Cross(along, camPos - (a + b) * 0.5f);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side) * 0.5f;
+                var sa = side * MathUtil.Lerp(l.startWidth, l.endWidth, t0);
+                var sb = side * MathUtil.Lerp(l.startWidth, l.endWidth, t1);
+                var ca = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t0));
+                var cb = Colors.From(Vector4.Lerp(l.startColor, l.endColor, t1));
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+                Rlgl.End();
             }
         }
         foreach (var d in list.Debug.ForFrame(frame)) Raylib_cs.Raylib.DrawLine3D(d.from, d.to, Colors.From(d.color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // buffers of meshes no longer drawn go after a while, so reloading levels does not pile up GPU memory

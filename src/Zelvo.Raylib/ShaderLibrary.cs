@@ -37,7 +37,7 @@ sealed class ShaderLibrary : IDisposable
     static Dictionary<string, float> DefaultFloats(string shader) => shader switch
     {
         "Jelly" => new() { ["_Gloss"] = 0.8f },
-        "Wall" => new() { ["_Gloss"] = 0.05f, ["_HoleCount"] = 0f },
+        "Wall" => new() { ["_Gloss"] = 0f, ["_HoleCount"] = 0f },
         "Unlit" => new(),
         _ => new() { ["_Gloss"] = 0.2f },
     };

@@ -22,6 +22,7 @@ sealed unsafe class SurfaceShader
         ViewPos = Location("viewPos");
         FogColor = Location("fogColor");
         FogRange = Location("fogRange");
+        HasTexture = Location("hasTexture");
         // a raylib material carries the shader to DrawMesh
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = shader;
@@ -32,7 +33,7 @@ sealed unsafe class SurfaceShader
     public Raylib_cs.Material Material;
     public readonly Dictionary<string, float> DefaultFloats;
     public readonly Dictionary<string, Vector4> DefaultVectors;
-    public readonly int LightDir, LightColor, Ambient, RimColor, RimPower, ViewPos, FogColor, FogRange;
+    public readonly int LightDir, LightColor, Ambient, RimColor, RimPower, ViewPos, FogColor, FogRange, HasTexture;
 
     /// <summary>Location of a uniform by its base name (arrays too), −1 when the shader lacks it.</summary>
     public int Location(string name)

@@ -17,6 +17,7 @@ sealed class TextLayout(FontSet fonts)
         int lines = 0;
         for (int i = 0; i < text.Length;) { i = NextLine(text, i, size, maxWidth, out _, out _); lines++; }
         float blockH = lines * size * lineSpacing;
+        fonts.Begin(size);
         float y = box.Y + (box.Height - blockH) * alignY + size * (lineSpacing - 1) * 0.5f;
         for (int i = 0; i < text.Length;)
         {
@@ -31,6 +32,7 @@ sealed class TextLayout(FontSet fonts)
             }
             y += size * lineSpacing;
         }
+        fonts.End();
     }
 
     /// <summary>Width and height the text needs on one line per newline.</summary>

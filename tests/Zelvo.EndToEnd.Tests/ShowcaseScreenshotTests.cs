@@ -43,6 +43,7 @@ public class ShowcaseScreenshotTests
         var (code, stdout, err) = Exe.Run($"--scene Showcase --frames 60 --hidden --screenshot {png} --data-dir {dir}");
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
         Assert.True(File.Exists(png), "no screenshot written");
+        Assert.DoesNotContain("The font has no glyph", stdout); // every character of the scene is in the face
 
         using var shot = new Shot(Raylib_cs.Raylib.LoadImage(png));
         Assert.Equal((540, 960), (shot.W, shot.H));

@@ -18,9 +18,10 @@ public sealed class SqueezeScenario : IDisposable
     public readonly BoxCollider Floor;
     float _lastZ;
     bool _measured;
-    readonly HashSet<(int, int)> _warned = new();
+    readonly Dictionary<(int, int), int> _warned = new(); // first step with a positive-gap contact
+    int _step;
     readonly HashSet<(int, int)> _touched = new();
-    int _firstTouches, _firstTouchesWarned;
+    int _firstTouches, _firstTouchesWarned, _firstTouchesWarnedEarlier;
 
     /// <param name="holeRadius">radius of the wall's hole, centred at the jelly's resting height; 0 for a solid wall</param>
     /// <param name="colliders">colliders in the level in all, floor and wall included; the others line the track further on</param>
@@ -67,6 +68,8 @@ public sealed class SqueezeScenario : IDisposable
     /// <summary>First touches of the wall by a particle that a contact with a positive gap announced beforehand.</summary>
     public float FirstTouchesReported => _firstTouches == 0 ? 1 : _firstTouchesWarned / (float)_firstTouches;
     public int FirstTouches => _firstTouches;
+    /// <summary>The same, counting only contacts reported in an earlier step than the touch.</summary>
+    public float FirstTouchesReportedAStepAhead => _firstTouches == 0 ? 1 : _firstTouchesWarnedEarlier / (float)_firstTouches;
 
     /// <summary>One step with the run's forward push.</summary>
     public void Step()
@@ -99,15 +102,20 @@ public sealed class SqueezeScenario : IDisposable
     void Record(SoftBodySolver solver, SoftCollisionEvent e)
     {
         if (!Recording) return;
+        _step++;
         foreach (var c in e.Contacts)
-            if (c.ColliderIndex == Wall.Index && c.Distance > 0) _warned.Add((c.ParticleIndex, c.ColliderIndex));
+            if (c.ColliderIndex == Wall.Index && c.Distance > 0) _warned.TryAdd((c.ParticleIndex, c.ColliderIndex), _step);
         var x = Body.Positions;
         for (int i = 0; i < x.Length; i++)
         {
             if (Wall.Distance(x[i], out _) - Body.ParticleRadius > 1e-3f) continue;
             if (!_touched.Add((i, Wall.Index))) continue;
             _firstTouches++;
-            if (_warned.Contains((i, Wall.Index))) _firstTouchesWarned++;
+            if (_warned.TryGetValue((i, Wall.Index), out int at))
+            {
+                _firstTouchesWarned++;
+                if (at < _step) _firstTouchesWarnedEarlier++;
+            }
         }
     }
 

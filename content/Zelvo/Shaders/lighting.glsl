@@ -17,12 +17,15 @@ uniform vec3 viewPos;
 uniform vec4 fogColor;
 uniform vec2 fogRange;
 uniform float _Gloss;
+uniform float hasTexture;
 
 out vec4 finalColor;
 
 vec4 baseColor()
 {
-    return texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    // sampling costs a software renderer dearly, so untextured surfaces skip it
+    vec4 c = colDiffuse * fragColor;
+    return hasTexture > 0.5 ? texture(texture0, fragTexCoord) * c : c;
 }
 
 vec3 surfaceNormal()
@@ -42,9 +45,12 @@ vec3 shade(vec3 albedo, vec3 n, vec3 rimTint, float rimBoost)
     vec3 col = albedo * (sky + lightColor.rgb * lightColor.a * wrap);
     float rim = pow(1.0 - max(dot(n, v), 0.0), rimPower) * (rimColor.a + rimBoost);
     col += rimTint * rimColor.rgb * rim;
-    vec3 h = normalize(l + v);
-    float spec = pow(max(dot(n, h), 0.0), mix(10.0, 120.0, _Gloss)) * _Gloss * 0.7;
-    col += lightColor.rgb * spec * smoothstep(-0.05, 0.2, ndl);
+    if (_Gloss > 0.001)
+    {
+        vec3 h = normalize(l + v);
+        float spec = pow(max(dot(n, h), 0.0), mix(10.0, 120.0, _Gloss)) * _Gloss * 0.7;
+        col += lightColor.rgb * spec * smoothstep(-0.05, 0.2, ndl);
+    }
     return col;
 }
 

@@ -17,11 +17,14 @@ void main()
         vec3 d = fragPosition - _HolePositions[i].xyz;
         d -= dot(d, axis) * axis;
         float dist = length(d) - _HoleRadiuses[i];
-        if (dist < 0.0) discard;
         edge = min(edge, dist);
     }
+    // about one pixel of blend at the rim keeps the circle smooth without multisampling
+    float aa = max(fwidth(edge), 1e-4);
+    float cover = clamp(edge / aa + 0.5, 0.0, 1.0);
+    if (cover <= 0.0) discard;
     vec4 base = baseColor();
     vec3 col = shade(base.rgb, surfaceNormal(), vec3(1.0), 0.0);
     col *= mix(0.78, 1.0, smoothstep(0.0, 0.12, edge));
-    finalColor = vec4(haze(col), base.a);
+    finalColor = vec4(haze(col), base.a * cover);
 }

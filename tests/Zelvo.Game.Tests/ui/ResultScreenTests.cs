@@ -162,7 +162,7 @@ public class ResultScreenTests
         if (ownAll) foreach (var sk in ConfigMan.Instance.skinConfigs) s.Pm.SetClaimedSkin(sk.id);
         var screen = s.Open(false, 0);
         Assert.Equal((shown, shown), (screen.skinReminder1!.ActiveSelf, screen.skinReminder2!.ActiveSelf));
-        Assert.False(screen.ndSkin1!.ActiveSelf); // no skin store yet
+        Assert.True(screen.ndSkin1!.ActiveSelf); // the skin store is there
         Assert.False(screen.ndPlayerOther1!.ActiveSelf);
         Assert.Equal(0, screen.ndSkin1.Transform.AnchoredPosition.X);
     }

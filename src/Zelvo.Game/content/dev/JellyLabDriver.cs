@@ -1,9 +1,9 @@
 namespace Zelvo.Content.Dev;
 
 /// <summary>
-/// Drives the lab's jelly the way a run does: a forward push each frame while its forward speed is at most
-/// the limit, a sideways kick of 1 unit/s for every moved touch event (the mouse drags as finger 0), and a
-/// return to the start at the end of the track.
+/// Drives the lab's jelly much as a run does: a forward push while its forward speed is at most the limit
+/// (each physics step rather than each frame, so a slow window pushes as hard), a sideways kick of 1 unit/s
+/// for every moved touch event (the mouse drags as finger 0), and a return to the start at the end of the track.
 /// </summary>
 public sealed class JellyLabDriver : Behaviour
 {
@@ -28,12 +28,12 @@ public sealed class JellyLabDriver : Behaviour
         var p = transform.Position;
         _velocity = (p - _lastPos) / Time.fixedDeltaTime;
         _lastPos = p;
+        if (_body != null && _velocity.Z <= speedLimit) _body.AddForce(new Vector3(0, 0, forwardPush), ForceMode.VelocityChange);
     }
 
     protected override void Update()
     {
         if (_body == null) return;
-        if (_velocity.Z <= speedLimit) _body.AddForce(new Vector3(0, 0, forwardPush), ForceMode.VelocityChange);
         foreach (var t in gameObject.World.Input.Touches)
         {
             if (t.phase == TouchPhase.Began) _lastTouch = t.position;

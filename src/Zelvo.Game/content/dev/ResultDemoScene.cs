@@ -21,10 +21,7 @@ public static class ResultDemoScene
 
     static void Build(bool success, bool claimFiveFold = false)
     {
-        var canvas = new SceneObject("Canvas") { IsUi = true }.Transform;
-        UiFactory.Stretch(UiFactory.Panel(canvas, "Sky", Vector2.Zero, Vector2.Zero, new Color(0.62f, 0.82f, 1f)).gameObject);
-        var low = UiFactory.Stretch(UiFactory.Panel(canvas, "SkyLow", Vector2.Zero, Vector2.Zero, new Color(1f, 0.86f, 0.9f)).gameObject);
-        low.Transform.AnchorMax = new Vector2(1, 0.45f);
+        DemoSky.Build();
         var demo = new SceneObject("ResultDemo").AddBehaviour<ResultDemo>();
         demo.success = success;
         demo.claimFiveFold = claimFiveFold;

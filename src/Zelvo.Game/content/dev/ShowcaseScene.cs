@@ -35,6 +35,14 @@ public static class ShowcaseScene
         return r;
     }
 
+    static Material Skin(string name, Material fallback)
+    {
+        var path = "Zelvo/3DModels/SkinMaterials/" + name;
+        if (World.CurrentOrThrow.Resources.FindFile(path, ".json") == null) return fallback;
+        var m = Res.Load<Material>(path);
+        return m != null ? new Material(m) : fallback;
+    }
+
     static void Build(int extraMeshes)
     {
         var rs = RenderSettings.Current;
@@ -60,14 +68,22 @@ public static class ShowcaseScene
 
         BuildWall();
 
+        // a line renderer: a ribbon across the track
+        var finish = new SceneObject("FinishLine").AddBehaviour<LineRenderer>();
+        finish.SetPosition(0, new Vector3(-2.2f, 0.08f, 5.8f));
+        finish.SetPosition(1, new Vector3(2.2f, 0.08f, 5.8f));
+        finish.startColor = Rgb(0xff8fb1); finish.endColor = Rgb(0x8fc9ff);
+        finish.startWidth = finish.endWidth = 0.3f;
+
         // lit primitives along the track
         var jelly = Shape("Jelly", Primitives.RoundedCube(new Vector3(1.4f, 1.2f, 1.4f), 0.35f, 5), new Material("Jelly", Rgb(0xff7fa8, 0.82f), true), new Vector3(0, 0.82f, 2.2f));
         jelly.material.SetVector("_RimColor", Rgb(0xffe0ec));
         Shape("Sphere", Primitives.Sphere(0.6f, 32, 20), new Material("Lit", Rgb(0xffd37a)), new Vector3(-2.6f, 0.8f, 4.5f));
         Shape("Cylinder", Primitives.Cylinder(0.45f, 1.4f, 32), new Material("Lit", Rgb(0x9ed8ff)), new Vector3(2.7f, 0.9f, 5f));
         Shape("Capsule", Primitives.Capsule(0.4f, 1.6f, 24, 16), new Material("Lit", Rgb(0xc7b4ff)), new Vector3(-1.6f, 1f, 7.2f));
-        Shape("Cube", Primitives.RoundedCube(new Vector3(0.9f), 0.12f, 3), new Material("Lit", Rgb(0x8fe3c0)), new Vector3(1.7f, 0.67f, 7.4f), new Vector3(0, 30, 0));
-        var blob = Shape("Wobbler", Primitives.Sphere(0.55f, 24, 20), new Material("Jelly", Rgb(0x7fd6ff, 0.85f), true), new Vector3(2.5f, 0.9f, 1.3f));
+        // skin materials from their files when the content has them: a textured jelly cube and a blue jelly
+        Shape("Cube", Primitives.RoundedCube(new Vector3(0.95f), 0.22f, 4), Skin("Skin_12", new Material("Lit", Rgb(0x8fe3c0))), new Vector3(1.7f, 0.7f, 7.4f), new Vector3(0, 30, 0));
+        var blob = Shape("Wobbler", Primitives.Sphere(0.55f, 24, 20), Skin("Skin_3", new Material("Jelly", Rgb(0x7fd6ff, 0.85f), true)), new Vector3(2.5f, 0.9f, 1.3f));
         blob.gameObject.AddBehaviour<Wobble>();
 
         // the button sound, looping, when the content has it: the backend's sound path at work

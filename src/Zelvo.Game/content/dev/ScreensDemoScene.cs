@@ -1,0 +1,29 @@
+namespace Zelvo.Content.Dev;
+
+/// <summary>
+/// Development scenes that open one screen over a soft sky, with the economy entered and a profile that shows
+/// the screen at its most telling: "Screen_Store", "Screen_StorePage2", "Screen_StoreRoll", "Screen_BoxRoom",
+/// "Screen_Wheel", "Screen_WheelStopped", "Screen_DailyBonus", "Screen_Fail", "Screen_Revive", "Screen_Pause", "Screen_LackDiamonds",
+/// "Screen_Settings", "Screen_Debug".
+/// </summary>
+public static class ScreensDemoScene
+{
+    public const string Prefix = "Screen_";
+    public static readonly string[] Names =
+        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "Debug"];
+
+    public static void Register(World world)
+    {
+        foreach (var n in Names)
+        {
+            string name = n;
+            world.RegisterScene(Prefix + name, _ => Build(name));
+        }
+    }
+
+    static void Build(string screen)
+    {
+        DemoSky.Build();
+        new SceneObject("ScreensDemo").AddBehaviour<ScreensDemo>().screen = screen;
+    }
+}

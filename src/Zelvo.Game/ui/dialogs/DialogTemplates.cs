@@ -1,0 +1,156 @@
+namespace Zelvo;
+
+/// <summary>Templates of the level-end dialogs, the settings dialog and the debug panel.</summary>
+public static class DialogTemplates
+{
+    public static void Register(World w)
+    {
+        string p = ScreensBoot.Prefix;
+        var r = w.Resources;
+        r.RegisterTemplate(p + FailComponent.TemplatePath, BuildFail);
+        r.RegisterTemplate(p + ReviveComponent.TemplatePath, BuildRevive);
+        r.RegisterTemplate(p + PauseComponent.TemplatePath, BuildPause);
+        r.RegisterTemplate(p + LackDiamondsComponent.TemplatePath, BuildLack);
+        r.RegisterTemplate(SettingComponent.TemplatePath, BuildSetting);
+        r.RegisterTemplate(p + ZelvoDebugComponent.TemplatePath, BuildDebug);
+    }
+
+    static Transform Card(SceneObject root, float h, string titleTerm, Color band) =>
+        ScreenKit.Card(root.Transform, new Vector2(600, h), Loc.Get(titleTerm), band).transform;
+
+    static SceneObject BuildFail(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("FailView", parent);
+        var d = new FailComponent();
+        var ct = Card(root, 560, "fail_title", ScreenKit.Rose);
+        Face(ct, new Vector2(0, 110), ScreenKit.Rose, sad: true);
+        ScreenKit.ButtonIcon(ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -80), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked()), "icon_restart");
+        ScreenKit.ButtonIcon(ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -200), ScreenKit.Grape, Loc.Get("home_title"), () => d.HomeClicked()), "icon_home");
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    static SceneObject BuildRevive(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("ReviveView", parent);
+        var d = new ReviveComponent();
+        var ct = Card(root, 600, "revive_title", ScreenKit.Sky);
+        var ring = ScreenKit.Panel("Ring", ct, new Vector2(200, 200), new Vector2(0, 110), ScreenKit.Sky, 100, true);
+        ring.raycastTarget = false;
+        ScreenKit.Panel("Inner", ring.transform, new Vector2(166, 166), Vector2.Zero, ScreenKit.Paper, 83).raycastTarget = false;
+        d.countDownText = ScreenKit.Label("countDownText", ring.transform, "4", new Vector2(160, 160), Vector2.Zero, 96, ScreenKit.Ink, true);
+        var go = ScreenKit.Btn("btnContinue", ct, new Vector2(420, 110), new Vector2(0, -90), ScreenKit.Mint, Loc.Get("continue_title"), () => d.ContinueClicked());
+        ScreenKit.Picture("Video", go.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-165, 0));
+        var no = ScreenKit.Btn("btnNoThanks", ct, new Vector2(300, 70), new Vector2(0, -210), ScreenKit.Shade, Loc.Get("no_thanks"), () => d.CloseClicked(), 28);
+        no.GetBehaviourInChildrenText()?.SetColor(ScreenKit.Ink);
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    static SceneObject BuildPause(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("PauseView", parent);
+        var d = new PauseComponent();
+        var ct = Card(root, 620, "pause_title", ScreenKit.Grape);
+        d.btnResume = ScreenKit.Btn("btnResume", ct, new Vector2(400, 100), new Vector2(0, 110), ScreenKit.Mint, Loc.Get("resume_title"), () => d.ResumeClicked());
+        d.btnRestart = ScreenKit.Btn("btnRestart", ct, new Vector2(400, 100), new Vector2(0, -10), ScreenKit.Peach, Loc.Get("restart_title"), () => d.RestartClicked());
+        var home = ScreenKit.Btn("btnHome", ct, new Vector2(400, 100), new Vector2(0, -130), ScreenKit.Sky, Loc.Get("home_title"), () => d.HomeClicked());
+        ScreenKit.ButtonIcon(d.btnResume, "icon_play");
+        ScreenKit.ButtonIcon(d.btnRestart, "icon_restart");
+        ScreenKit.ButtonIcon(home, "icon_home");
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    static SceneObject BuildLack(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("LackDiamondsView", parent);
+        var d = new LackDiamondsComponent();
+        var ct = Card(root, 580, "lack_diamonds_title", ScreenKit.Peach);
+        d.btnClose(ct);
+        ScreenKit.Label("Tips", ct, Loc.Get("lack_diamonds_tips"), new Vector2(500, 60), new Vector2(0, 150), 30, ScreenKit.Ink);
+        var plate = ScreenKit.Panel("Plate", ct, new Vector2(260, 120), new Vector2(0, 40), ScreenKit.Shade, 30);
+        plate.raycastTarget = false;
+        ScreenKit.Picture("Diamond", plate.transform, "UI", "diamond_2", new Vector2(80, 80), new Vector2(-60, 0));
+        d.diamondText = ScreenKit.Label("diamondText", plate.transform, "+30", new Vector2(140, 80), new Vector2(45, 0), 44, ScreenKit.Ink, true);
+        var ok = ScreenKit.Btn("btnOk", ct, new Vector2(400, 110), new Vector2(0, -130), ScreenKit.Mint, Loc.Get("free_title"), () => d.OkClicked());
+        ScreenKit.Picture("Video", ok.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-155, 0));
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    static void btnClose(this LackDiamondsComponent d, Transform card) => ScreenKit.CloseBtn(card, () => d.CloseClicked());
+
+    static SceneObject BuildSetting(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("SettingView", parent);
+        var d = new SettingComponent();
+        var ct = Card(root, 720, "setting_title", ScreenKit.Sky);
+        ScreenKit.CloseBtn(ct, () => d.CloseClicked());
+        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 200, () => d.AudioClicked());
+        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 80, () => d.MusicClicked());
+        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -40, () => d.VibrateClicked());
+        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
+        d.lblVersion = ScreenKit.Label("lblVersion", ct, "v", new Vector2(400, 40), new Vector2(0, -290), 26, new Color(0.5f, 0.48f, 0.6f));
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    // a labelled row with an on/off pill; the button is the pill
+    static (SceneObject on, SceneObject off) Switch(Transform card, string name, string term, string icon, float y, Action click)
+    {
+        var row = ScreenKit.Panel(name + "Row", card, new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
+        row.raycastTarget = false;
+        ScreenKit.Picture("Icon", row.transform, "UI", icon, new Vector2(56, 56), new Vector2(-200, 0)).color = ScreenKit.Grape;
+        var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(240, 60), new Vector2(-40, 0), 34, ScreenKit.Ink, true);
+        label.alignment = TextAnchor.MiddleLeft;
+        var pill = ScreenKit.Panel(name, row.transform, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);
+        pill.gameObject.AddBehaviour<Button>().onClick.AddListener(click);
+        var on = ScreenKit.Panel("On", pill.transform, new Vector2(130, 64), Vector2.Zero, ScreenKit.Mint, 32);
+        on.raycastTarget = false;
+        ScreenKit.Panel("Knob", on.transform, new Vector2(54, 54), new Vector2(33, 0), Color.white, 27, true).raycastTarget = false;
+        var off = ScreenKit.Panel("Off", pill.transform, new Vector2(130, 64), Vector2.Zero, new Color(0.75f, 0.73f, 0.8f), 32);
+        off.raycastTarget = false;
+        ScreenKit.Panel("Knob", off.transform, new Vector2(54, 54), new Vector2(-33, 0), Color.white, 27, true).raycastTarget = false;
+        return (on.gameObject, off.gameObject);
+    }
+
+    static SceneObject BuildDebug(Transform? parent)
+    {
+        var root = ScreenKit.DialogRoot("DebugView", parent);
+        var d = new ZelvoDebugComponent();
+        var ct = Card(root, 600, "debug_title", ScreenKit.Ink);
+        ScreenKit.CloseBtn(ct, () => d.CloseClicked());
+        ScreenKit.Btn("btnDecrease", ct, new Vector2(100, 100), new Vector2(-200, 120), ScreenKit.Peach, "−", () => d.DecreaseClicked(), 56);
+        d.lblLevel = ScreenKit.Label("lblLevel", ct, "Level:1", new Vector2(260, 80), new Vector2(0, 120), 44, ScreenKit.Ink, true);
+        ScreenKit.Btn("btnAdd", ct, new Vector2(100, 100), new Vector2(200, 120), ScreenKit.Mint, "+", () => d.AddClicked(), 56);
+        var tick = ScreenKit.Panel("goldToggle", ct, new Vector2(56, 56), new Vector2(-150, 0), ScreenKit.Shade, 12);
+        var mark = ScreenKit.Panel("Checkmark", tick.transform, new Vector2(36, 36), Vector2.Zero, ScreenKit.Gold, 8);
+        mark.raycastTarget = false;
+        var toggle = tick.gameObject.AddBehaviour<Toggle>();
+        toggle.graphic = mark;
+        d.goldToggle = toggle;
+        var gl = ScreenKit.Label("goldLabel", ct, Loc.Get("debug_gold"), new Vector2(260, 50), new Vector2(20, 0), 30, ScreenKit.Ink);
+        gl.alignment = TextAnchor.MiddleLeft;
+        ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -150), ScreenKit.Grape, Loc.Get("confirm_title"), () => d.ConfirmClicked());
+        root.AddBehaviour(d);
+        return root;
+    }
+
+    static void Face(Transform parent, Vector2 pos, Color color, bool sad)
+    {
+        var face = ScreenKit.Panel("Face", parent, new Vector2(170, 150), pos, color.WithAlpha(0.85f), 56, true);
+        face.raycastTarget = false;
+        ScreenKit.Panel("EyeL", face.transform, new Vector2(22, 30), new Vector2(-34, 16), Color.white, 11).raycastTarget = false;
+        ScreenKit.Panel("EyeR", face.transform, new Vector2(22, 30), new Vector2(34, 16), Color.white, 11).raycastTarget = false;
+        ScreenKit.Panel("Mouth", face.transform, new Vector2(60, 12), new Vector2(0, sad ? -34 : -28), Color.white, 6).raycastTarget = false;
+    }
+
+    static Text? GetBehaviourInChildrenText(this Button b) => b.gameObject.GetBehaviourInChildren<Text>();
+
+    static void SetColor(this Text t, Color c)
+    {
+        t.color = c;
+        t.outline = false;
+    }
+}

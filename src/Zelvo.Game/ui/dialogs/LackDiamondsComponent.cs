@@ -1,0 +1,44 @@
+namespace Zelvo;
+
+/// <summary>The not-enough-diamonds dialog: diamonds for a video.</summary>
+public class LackDiamondsComponent : BannerDialog
+{
+    public const string TemplatePath = "Prefabs/LackDiamondsView";
+    public Text? diamondText;
+    public Action? endAction;
+
+    public static LackDiamondsComponent? CreateAndPop(Action? action)
+    {
+        var d = Make(TemplatePath)?.GetBehaviour<LackDiamondsComponent>();
+        if (d == null) return null;
+        d.InitWith(action);
+        d.Popup();
+        return d;
+    }
+
+    public void InitWith(Action? action)
+    {
+        AudioPlayer.Instance.PlayEffectByKey("warning");
+        if (diamondText != null) diamondText.text = "+" + AppsMan.Instance.GetWatchAdsDiamonds();
+        endAction = action;
+    }
+
+    public void OkClicked()
+    {
+        ScreenKit.Click();
+        // no answer handler: reward granting pays its own free diamonds
+        AppsMan.Instance.CheckAndShowRewardVideo("lack_diamonds", null!);
+    }
+
+    public void CloseClicked()
+    {
+        ScreenKit.Click();
+        Close();
+    }
+
+    public void Close()
+    {
+        endAction?.Invoke();
+        CloseDialog();
+    }
+}

@@ -1,0 +1,135 @@
+namespace Zelvo;
+
+/// <summary>Small builders for the screens' templates: panels, labels, pictures and buttons in one soft style.</summary>
+public static class ScreenKit
+{
+    public static readonly Color Ink = new(0.27f, 0.24f, 0.36f);
+    public static readonly Color Paper = new(1f, 0.98f, 0.95f);
+    public static readonly Color Sky = new(0.55f, 0.78f, 1f);
+    public static readonly Color Mint = new(0.36f, 0.82f, 0.62f);
+    public static readonly Color Peach = new(1f, 0.62f, 0.42f);
+    public static readonly Color Rose = new(0.98f, 0.45f, 0.6f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.3f);
+    public static readonly Color Grape = new(0.6f, 0.45f, 0.9f);
+    public static readonly Color Shade = new(0.88f, 0.86f, 0.93f);
+
+    public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default)
+    {
+        var o = new SceneObject(name) { IsUi = true };
+        if (parent != null) o.Transform.SetParent(parent, false);
+        o.Transform.SizeDelta = size;
+        o.Transform.AnchoredPosition = pos;
+        return o;
+    }
+
+    public static Image Panel(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, float radius = 24, bool shadow = false)
+    {
+        var img = Node(name, parent, size, pos).AddBehaviour<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.shadow = shadow;
+        return img;
+    }
+
+    public static Text Label(string name, Transform? parent, string text, Vector2 size, Vector2 pos, float fontSize, Color color, bool bold = false)
+    {
+        var t = Node(name, parent, size, pos).AddBehaviour<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A picture from an atlas of this title ("UI", "SkinsUI"); a soft placeholder when the sprite is missing.</summary>
+    public static Image Picture(string name, Transform? parent, string atlas, string sprite, Vector2 size, Vector2 pos = default)
+    {
+        var img = Node(name, parent, size, pos).AddBehaviour<Image>();
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        SetSprite(img, atlas, sprite);
+        return img;
+    }
+
+    /// <summary>A rounded button with a label; the handler is the dialog's.</summary>
+    public static Button Btn(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, string label, Action onClick, float fontSize = 34)
+    {
+        var img = Panel(name, parent, size, pos, color, size.Y * 0.45f, true);
+        img.gameObject.AddBehaviour<CanvasGroup>();
+        var b = img.gameObject.AddBehaviour<Button>();
+        b.onClick.AddListener(onClick);
+        if (label.Length > 0)
+        {
+            var t = Label("Label", img.transform, label, size, Vector2.Zero, fontSize, Color.white, true);
+            t.outline = true;
+            t.outlineColor = new Color(0, 0, 0, 0.25f);
+        }
+        return b;
+    }
+
+    /// <summary>A round close button in the top-right corner of a panel.</summary>
+    public static Button CloseBtn(Transform panel, Action onClick, string name = "btnClose")
+    {
+        var size = panel.SizeDelta;
+        var b = Btn(name, panel, new Vector2(76, 76), new Vector2(size.X / 2 - 30, size.Y / 2 - 30), Rose, "✕", onClick, 40);
+        return b;
+    }
+
+    /// <summary>A dialog card: a shadowed rounded panel with a coloured title band.</summary>
+    public static Image Card(Transform root, Vector2 size, string title, Color band, Vector2 pos = default)
+    {
+        var card = Panel("Panel", root, size, pos, Paper, 36, true);
+        var head = Panel("Title", card.transform, new Vector2(size.X - 120, 84), new Vector2(0, size.Y / 2), band, 42, true);
+        var t = Label("Text", head.transform, title, head.transform.SizeDelta, Vector2.Zero, 40, Color.white, true);
+        t.outline = true;
+        t.outlineColor = new Color(0, 0, 0, 0.25f);
+        return card;
+    }
+
+    /// <summary>The root of a dialog: full canvas size so the content centres on it.</summary>
+    public static SceneObject DialogRoot(string name, Transform? parent)
+    {
+        var o = Node(name, parent, new Vector2(720, 1280));
+        return o;
+    }
+
+    public static Sprite? GetSprite(string atlas, string name) => GameSprites.Get(atlas, name);
+
+    /// <summary>Sets a sprite by atlas and name; keeps the old picture when the atlas lacks it.</summary>
+    public static void SetSprite(Image img, string atlas, string name)
+    {
+        var s = GetSprite(atlas, name);
+        if (s == null) return;
+        img.sprite = s;
+        img.color = Color.white;
+    }
+
+    public static void SetNativeSize(Image img)
+    {
+        if (img.sprite != null) img.SetNativeSize();
+    }
+
+    public static void Show(SceneObject? o, bool on)
+    {
+        if (o != null && SceneObject.IsAlive(o)) o.SetActive(on);
+    }
+
+    /// <summary>Makes a button usable or not, and lets it look so: an unusable one fades.</summary>
+    public static void SetUsable(Button? b, bool usable)
+    {
+        if (b == null || !Behaviour.IsAlive(b)) return;
+        b.interactable = usable;
+        var g = b.GetBehaviour<CanvasGroup>();
+        if (g != null) g.alpha = usable ? 1f : 0.5f;
+    }
+
+    /// <summary>An icon from the "UI" atlas at the left of a button.</summary>
+    public static void ButtonIcon(Button b, string sprite, float size = 48)
+    {
+        var w = b.transform.SizeDelta.X;
+        Picture("Icon", b.transform, "UI", sprite, new Vector2(size, size), new Vector2(-w / 2 + size * 0.5f + 28, 0));
+    }
+
+    public static void Click() => AudioPlayer.Instance.PlayEffectByKey("button");
+}

@@ -1,0 +1,101 @@
+namespace Zelvo.Game.Tests.Ui;
+
+public class KeyBoxRoomTests
+{
+    static ZelvoBoxComponent Open(ScreensWorld s)
+    {
+        var room = ZelvoBoxComponent.CreateAndPop()!;
+        s.Seconds(0.3f);
+        return room;
+    }
+
+    static string Shown(ZelvoBoxComponent r) =>
+        r.ndKey!.ActiveSelf ? "keys" + r.ndKeyNodes.Count(k => k.ActiveSelf) : r.ndWatchAds!.ActiveSelf ? "video" : r.ndAllCompleted!.ActiveSelf ? "done" : "none";
+
+    [Fact]
+    public void Keys_OpenAllNineBoxesWithTwoVideos()
+    {
+        using var s = new ScreensWorld();
+        s.P.currentKeyCount = 3;
+        var room = Open(s);
+        Assert.Equal(9, room.cells.Count);
+        Assert.Equal(new Vector3(-190, -190, 0), s.Find("giftBox_0")!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(190, 190, 0), s.Find("giftBox_8")!.Transform.LocalPosition);
+        Assert.Equal("keys3", Shown(room));
+
+        int before = s.P.diamonds;
+        for (int i = 0; i < 9; i++)
+        {
+            if (i is 3 or 6)
+            {
+                Assert.Equal("video", Shown(room));
+                s.Press("btnWatchAds");
+                s.FinishVideo(watch: true);
+                Assert.Equal(3, s.P.currentKeyCount);
+            }
+            s.Press("giftBox_" + i);
+            s.Frames(30);
+        }
+        Assert.Equal("done", Shown(room));
+        Assert.Equal(0, s.P.currentKeyCount);
+        Assert.Equal(9, GameMan.Instance.unlockBoxCount);
+        Assert.All(room.cells, c => Assert.True(c.GetBehaviour<ZelvoBoxItemComponent>()!.opened));
+        // the top prize is a skin the player lacked; the other eight are diamonds, paid at once
+        var prizes = room.cells.Select(c => c.GetBehaviour<ZelvoBoxItemComponent>()!.data!).ToList();
+        Assert.Single(prizes, p => p.type == ItemType.SKIN);
+        Assert.Equal(before + prizes.Where(p => p.type == ItemType.DIAMOND).Sum(p => p.count), s.P.diamonds);
+        Assert.True(s.Player.HasSkin(prizes.Single(p => p.type == ItemType.SKIN).skinConfig!.id));
+
+        s.Press("btnAllCompleted");
+        Assert.Empty(DialogManager.Instance.dialogStack);
+    }
+
+    [Fact]
+    public void TappingAnOpenBoxOrWithoutKeys_TakesNoKey()
+    {
+        using var s = new ScreensWorld(videoReady: false);
+        s.P.currentKeyCount = 1;
+        var room = Open(s);
+        s.Press("giftBox_4");
+        Assert.Equal(0, s.P.currentKeyCount);
+        int diamonds = s.P.diamonds;
+        s.Press("giftBox_4");
+        s.Press("giftBox_5");
+        Assert.Equal(0, s.P.currentKeyCount);
+        Assert.Equal(diamonds, s.P.diamonds);
+        Assert.False(s.Find("giftBox_5")!.GetBehaviour<ZelvoBoxItemComponent>()!.opened);
+        // no video ready: still out of keys
+        s.Press("btnWatchAds");
+        s.Frames(60);
+        Assert.Equal(0, s.P.currentKeyCount);
+        Assert.Equal("video", Shown(room));
+    }
+
+    [Fact]
+    public void VideoWithOneBoxLeft_LeavesTwoKeysAfterTheLast()
+    {
+        using var s = new ScreensWorld();
+        s.P.currentKeyCount = 8;
+        var room = Open(s);
+        Assert.Equal("keys3", Shown(room)); // more than three keys still show three
+        for (int i = 0; i < 8; i++) s.Press("giftBox_" + i);
+        Assert.Equal(0, s.P.currentKeyCount);
+        s.Press("btnWatchAds");
+        s.FinishVideo(watch: true);
+        s.Press("giftBox_8");
+        Assert.Equal(2, s.P.currentKeyCount);
+        Assert.Equal("keys2", Shown(room));
+    }
+
+    [Fact]
+    public void EveryStoreSkinOwned_TopPrizeIsFiveHundredDiamonds()
+    {
+        using var s = new ScreensWorld();
+        s.OwnAllSkins();
+        s.P.currentKeyCount = 3;
+        var room = Open(s);
+        Assert.Equal(ItemType.DIAMOND, room.superConfig!.type);
+        Assert.Equal(500, room.superConfig.count);
+        Assert.Equal("X500", room.topRewardCount!.text);
+    }
+}
