@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action<string[]>>
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
+    ["run"] = RunBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

@@ -10,7 +10,7 @@ OUT = os.path.join("content", "Zelvo", "Prefabs", "Levels")
 TRACK_W = 6.0
 HALF = TRACK_W / 2
 WALL_T = 0.3
-WALL_H = 1.6
+WALL_H = 1.25
 UNIT_R = 0.63
 
 

@@ -7,8 +7,8 @@ namespace Zelvo;
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera sits relative to the block, and how far it looks down.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 5.6f, -6.4f);
-    public const float CameraPitch = 30f;
+    public static readonly Vector3 CameraOffset = new(0, 5.8f, -6.3f);
+    public const float CameraPitch = 33f;
 
     public static void Register(World world)
     {
@@ -29,11 +29,12 @@ public static class GameSceneBuilder
         var rs = world.Service<RenderList>().Settings;
         rs.skyTop = new Vector4(0.56f, 0.80f, 1.00f, 1);
         rs.skyBottom = new Vector4(1.00f, 0.88f, 0.93f, 1);
+        rs.ambientColor = new Vector4(0.50f, 0.52f, 0.62f, 1);
 
         var ground = new SceneObject("Ground", world);
         ground.Transform.Position = new Vector3(0, -1.2f, 150);
         ground.AddBehaviour<MeshFilter>().sharedMesh = LevelMeshes.Of(world).Get(new LevelMesh { Kind = "plane", Size = new Vector3(120, 1, 460) });
-        ground.AddBehaviour<MeshRenderer>().material = LevelPalette.Make("deco_a")!;
+        ground.AddBehaviour<MeshRenderer>().material = LevelPalette.Make("ground")!;
 
         var cameraContainer = new SceneObject("CameraContainer", world);
         var camObj = new SceneObject("Main Camera", world) { Tag = "MainCamera" };
@@ -63,5 +64,6 @@ public static class GameSceneBuilder
         };
         GameHud.Build(world, view);
         viewObj.AddBehaviour(view);
+        viewObj.AddBehaviour(new LevelCulling { level = level.Transform, gameCamera = cam });
     }
 }

@@ -11,7 +11,8 @@ public static class JellyBlock
         player.Transform.Position = StartPosition;
         var body = new SoftBody { Size = Vector3.One };
         player.AddBehaviour(body);
-        JellySkinAdapter.Attach(player, body);
+        player.AddBehaviour<MeshRenderer>().material = DefaultMaterial();
+        player.AddBehaviour<SoftBodySkin>();
         return player;
     }
 

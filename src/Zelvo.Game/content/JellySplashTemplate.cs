@@ -10,7 +10,7 @@ public static class JellySplashTemplate
         if (parent != null) root.Transform.SetParent(parent, false);
         var splat = new SceneObject("Splat", world);
         splat.Transform.SetParent(root.Transform, false);
-        splat.Transform.LocalScale = new Vector3(0.9f, 0.12f, 0.9f);
+        splat.Transform.LocalScale = SplashDrops.SplatScale;
         splat.AddBehaviour<MeshFilter>().sharedMesh = LevelMeshes.Of(world).Get(new LevelMesh { Kind = "sphere", Radius = 0.5f });
         var mat = PlayerMan.HasInstance && PlayerMan.Instance.inited
             ? world.Resources.Load<Material>(AppConstant.GamePrefix + "3DModels/SkinMaterials/Skin_" + PlayerMan.Instance.GetCurrentSkinId())

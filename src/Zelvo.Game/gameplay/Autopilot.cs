@@ -26,6 +26,9 @@ public sealed class Autopilot : IFrameTicker
     float _startTime, _endTime;
     bool _reported;
     int _scanAge;
+    float _doneAt = -1;
+    /// <summary>Seconds the last result stays on screen before the quit, so a screenshot shows it settled.</summary>
+    public const float LastResultSeconds = 0.3f;
 
     ScreenPilot? _screens;
     public int RunsDone { get; private set; }
@@ -44,6 +47,8 @@ public sealed class Autopilot : IFrameTicker
     {
         var a = new Autopilot(world, Math.Max(1, runs), startLevel, print);
         a._screens = ScreenPilot.Install(world);
+        // for pictures of a lost run: steer into the first failing obstacle instead
+        a._planner.SeekFailure = Environment.GetEnvironmentVariable("ZELVO_AUTOPILOT") == "lose";
         world.EarlyTickers.Add(a);
         return a;
     }
@@ -73,6 +78,7 @@ public sealed class Autopilot : IFrameTicker
                 _startTime = (float)world.Time.GameTime;
                 break;
             case GameStep.Start:
+                if (_doneAt >= 0) { QuitSoon(); break; }
                 Drive(view);
                 _endTime = (float)world.Time.GameTime;
                 if (_endTime - _startTime > RunTimeout) Report(view, "timeout", restart: true);
@@ -110,9 +116,16 @@ public sealed class Autopilot : IFrameTicker
         var result = _world.FindBehaviour<ZelvoResultComponent>();
         if (result == null) return;
         if (!_reported) Report(view, view.gameStep == GameStep.Win ? "win" : "loss", restart: false, result.awardCount);
-        if (RunsDone >= _runs) { _world.QuitRequested = true; return; }
+        if (RunsDone >= _runs) { QuitSoon(); return; }
         // the plain claim after a win; after a loss the restart, which plays the level again
         if (view.gameStep == GameStep.Win) result.ClaimClicked(); else result.RestartClicked();
+    }
+
+    void QuitSoon()
+    {
+        float now = (float)_world.Time.UnscaledTime;
+        if (_doneAt < 0) _doneAt = now;
+        if (now - _doneAt >= LastResultSeconds) _world.QuitRequested = true;
     }
 
     void Report(JellyGameView view, string outcome, bool restart, int? collected = null)
@@ -122,7 +135,7 @@ public sealed class Autopilot : IFrameTicker
         var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1));
         Results.Add(run);
         _print(run.ToJson());
-        if (RunsDone >= _runs) { _world.QuitRequested = true; return; }
+        if (RunsDone >= _runs) { QuitSoon(); return; }
         if (restart) _world.LoadScene(AppConstant.ScenePrefix + "GameScene");
     }
 }

@@ -17,20 +17,23 @@ public sealed class AutopilotPlanner
     public const float LaneLimit = 2.4f;
     public const float FailMargin = 0.75f;
     public float Target;
+    /// <summary>Steers into failing obstacles (to show a lost run).</summary>
+    public bool SeekFailure;
 
     /// <summary>The best lane for a block at (px, pz), given the features ahead.</summary>
     public float Choose(float px, float pz, IReadOnlyList<LaneFeature> features)
     {
         // nothing beyond the next wall matters until that wall is passed
         float horizon = pz + Lookahead;
-        foreach (var f in features)
-            if (f.Kind == LaneFeatureKind.Wall && f.ZMax >= pz - 0.6f && f.ZMax < horizon) horizon = f.ZMax;
+        for (int i = 0; i < features.Count; i++)
+            if (features[i] is var f && f.Kind == LaneFeatureKind.Wall && f.ZMax >= pz - 0.6f && f.ZMax < horizon) horizon = f.ZMax;
         float best = Target, bestCost = float.MaxValue;
         for (float x = -LaneLimit; x <= LaneLimit + 1e-4f; x += 0.1f)
         {
             float cost = 0.6f * MathF.Abs(x - Target) + 0.3f * MathF.Abs(x - px);
-            foreach (var f in features)
+            for (int i = 0; i < features.Count; i++)
             {
+                var f = features[i];
                 if (f.ZMax < pz - 0.6f || f.ZMin > horizon) continue;
                 float ahead = MathF.Max(0, f.ZMin - pz);
                 float w = MathF.Exp(-ahead / 4f);
@@ -39,7 +42,8 @@ public sealed class AutopilotPlanner
                     case LaneFeatureKind.Fail:
                         // contacts come early (speculatively), so keep a clear margin; in a tight gap, the middle
                         float pen = MathF.Min(x + HalfJelly + FailMargin - f.XMin, f.XMax - (x - HalfJelly - FailMargin));
-                        if (pen > 0) cost += w * (500f + 2000f * pen);
+                        if (SeekFailure) cost += w * 300f * MathF.Abs(x - (f.XMin + f.XMax) * 0.5f);
+                        else if (pen > 0) cost += w * (500f + 2000f * pen);
                         break;
                     case LaneFeatureKind.Wall:
                         float near = float.MaxValue;
@@ -72,6 +76,10 @@ public sealed class AutopilotPlanner
         float desired = Math.Clamp(2.4f * (target - px), -3.5f, 3.5f);
         float err = desired - vx;
         float kickRight = measuredVx < 0 ? 2.5f : 1f, kickLeft = measuredVx > 0 ? 2.5f : 1f;
+        // drifting the wrong way off the lane: a kick, even a big one, beats sliding into something
+        float dx = target - px;
+        if (dx > 0.22f && vx < 0.05f) return 1;
+        if (dx < -0.22f && vx > -0.05f) return -1;
         if (err > 0.5f * kickRight) return 1;
         if (err < -0.5f * kickLeft) return -1;
         return 0;

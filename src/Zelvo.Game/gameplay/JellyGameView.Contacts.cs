@@ -58,6 +58,7 @@ public partial class JellyGameView
             splash.Transform.Position = new Vector3(p.X, p.Y, final.Transform.Position.Z - 0.5f * DepthOf(final));
             splash.Transform.LocalScale = new Vector3(1.4f);
             splash.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+            if (splash.GetBehaviour<SplashDrops>() is { } drops) drops.Stay = true;
             var mat = gameObject.World.Resources.Load<Material>(Prefix + "3DModels/SkinMaterials/Skin_Splash_" + PlayerMan.Instance.GetCurrentSkinId());
             if (mat != null)
                 foreach (var r in splash.GetBehavioursInChildren<MeshRenderer>(true)) r.materials = new[] { mat };

@@ -3,10 +3,13 @@ namespace Zelvo;
 /// <summary>A burst of jelly drops thrown out of the object, falling, shrinking and gone after a while.</summary>
 public class SplashDrops : Behaviour
 {
-    public int Count = 14;
+    public int Count = 10;
     public float Speed = 3.2f;
     public float Life = 0.9f;
-    public float DropSize = 0.16f;
+    public float DropSize = 0.14f;
+    /// <summary>Keeps the splat in place when the drops are gone (the end splash stays).</summary>
+    public bool Stay;
+    public static readonly Vector3 SplatScale = new(0.7f, 0.1f, 0.7f);
     readonly List<(Transform t, Vector3 v, float size)> _drops = new();
     float _age;
 
@@ -49,5 +52,7 @@ public class SplashDrops : Behaviour
         }
         if (_age > Life)
             foreach (var (t, _, _) in _drops) t.GameObject.SetActive(false);
+        var splat = transform.Find("Splat");
+        if (!Stay && splat != null) splat.LocalScale = SplatScale * MathUtil.Clamp01(1.4f - _age / Life);
     }
 }

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Zelvo.Engine;
+using Zelvo.Raylib;
+
+namespace Zelvo.Bench;
+
+/// <summary>
+/// A whole level played by the autopilot in a real (hidden) window at 540 x 960, no frame cap: frame time,
+/// physics step time and bytes allocated per frame. Run it under xvfb-run -a. Argument: the level (default 1).
+/// </summary>
+public static class RunBench
+{
+    sealed class StepTimer : IFixedStepper
+    {
+        public readonly Stopwatch Watch = new();
+        public readonly List<double> Steps = new(4096);
+        readonly bool _start;
+        readonly StepTimer? _owner;
+        public StepTimer() => _start = true;
+        public StepTimer(StepTimer owner) => _owner = owner;
+
+        public void Step(float dt)
+        {
+            if (_start) { Watch.Restart(); return; }
+            _owner!.Steps.Add(_owner.Watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("run needs a display: run it under xvfb-run -a");
+            return;
+        }
+        int level = args.Length > 0 && int.TryParse(args[0], out var l) ? l : 1;
+        Log.ToConsole = false;
+        var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-run-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        var world = new World(new MemorySettingsStore(), 1) { DataDir = dataDir };
+        using var host = new GameHost(new RaylibBackend(new WindowOptions { Hidden = true, FrameCap = 0, Audio = false }), world);
+        Boot.Install(world, new BootOptions { Scene = Boot.GameScene });
+        var pilot = Autopilot.Install(world, 1, level, _ => { });
+
+        // time the physics step alone: a stopwatch stepper on each side of it
+        var physics = PhysicsWorld.Of(world);
+        var start = new StepTimer();
+        var stop = new StepTimer(start);
+        int at = world.FixedSteppers.IndexOf(physics);
+        world.FixedSteppers.Insert(at, start);
+        world.FixedSteppers.Insert(at + 2, stop);
+
+        host.RunFrames(30);
+        var times = new List<double>(8192);
+        var updates = new List<double>(8192);
+        start.Steps.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        var backend = host.Backend;
+        double last = backend.Clock.Seconds;
+        var upd = new Stopwatch();
+        while (!world.QuitRequested && times.Count < 200000)
+        {
+            // the host's frame, in its parts, so the game's share and the drawing's can be told apart
+            sw.Restart();
+            backend.PollInput(world);
+            double now = backend.Clock.Seconds;
+            upd.Restart();
+            world.RunFrame((float)(now - last));
+            updates.Add(upd.Elapsed.TotalMilliseconds);
+            last = now;
+            backend.Render(world);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var run = pilot.Results.FirstOrDefault();
+        times.Sort();
+        updates.Sort();
+        var steps = start.Steps.ToArray();
+        Array.Sort(steps);
+        Console.WriteLine($"run_level: {level} {run?.Result ?? "unfinished"} in {run?.Seconds ?? 0:F1} s, {run?.Collected ?? 0} collected");
+        Console.WriteLine($"run_frames: {times.Count}");
+        Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
+        Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");
+        Console.WriteLine($"run_update_median: {updates[updates.Count / 2]:F2} ms (game and physics, without drawing)");
+        Console.WriteLine($"run_update_p99: {updates[(int)(updates.Count * 0.99)]:F2} ms");
+        Console.WriteLine($"run_physics_step_mean: {(steps.Length > 0 ? steps.Average() : 0):F3} ms");
+        Console.WriteLine($"run_physics_step_p99: {(steps.Length > 0 ? steps[(int)(steps.Length * 0.99)] : 0):F3} ms");
+        Console.WriteLine($"run_alloc_per_frame: {bytes / (double)Math.Max(1, times.Count):F1} bytes");
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,143 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Game.Tests.Gameplay;
+
+/// <summary>Level props: walls and their holes, the wobble, self-removal, slow motion and custom gravity.</summary>
+public class PropsTests : IDisposable
+{
+    readonly GameHost _host = GameHost.Headless();
+    World W => _host.World;
+
+    public PropsTests()
+    {
+        Log.ToConsole = false;
+        W.RegisterScene("Props", _ => { });
+        W.LoadScene("Props");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    SceneObject Wall(params (float x, float r)[] holes)
+    {
+        var wall = new SceneObject("wall", W) { Tag = "Bg" };
+        wall.Transform.Position = new Vector3(0, 0.8f, 5);
+        wall.AddBehaviour<MeshFilter>().sharedMesh = Primitives.WallSlab(6, 1.6f, 0.3f);
+        wall.AddBehaviour<MeshRenderer>().material = new Material("Wall", Vector4.One);
+        foreach (var (x, r) in holes)
+        {
+            var h = new SceneObject("hole", W) { Tag = "Hole" };
+            h.Transform.SetParent(wall.Transform, false);
+            h.Transform.LocalPosition = new Vector3(x, -0.3f, 0);
+            h.Transform.LocalScale = new Vector3(r / JellyHole.UnitRadius, r / JellyHole.UnitRadius, 1);
+            h.AddBehaviour<JellyHole>();
+        }
+        var body = new SceneObject("body", W);
+        body.Transform.SetParent(wall.Transform, false);
+        body.AddBehaviour(new HoleWallCollider { Size = new Vector3(6, 1.6f, 0.3f) });
+        wall.AddBehaviour<JellyBg>();
+        LevelLinker.Link(wall);
+        return wall;
+    }
+
+    [Fact]
+    public void AWallWithThreeHoles_WritesThreeEntries_TheRestKeepTheirFirstValues()
+    {
+        var wall = Wall((-2, 0.5f), (0, 0.45f), (2, 0.4f));
+        _host.RunFrame();
+        var m = wall.GetBehaviour<MeshRenderer>()!.material;
+        Assert.Equal(3f, m.GetFloat("_HoleCount"));
+        var pos = m.GetVectorArray("_HolePositions")!;
+        var rad = m.GetFloatArray("_HoleRadiuses")!;
+        Assert.Equal(10, pos.Length);
+        Assert.Equal(new Vector4(-2, 0.5f, 5, 0), pos[0]);
+        Assert.Equal(0.4f, rad[2], 4);
+        Assert.Equal(Vector4.Zero, pos[3]);
+        Assert.Equal(0.63f, rad[9], 4);
+    }
+
+    [Fact]
+    public void TheWallsCollider_HasTheHolesThatAreDrawn()
+    {
+        var wall = Wall((-1, 0.5f), (1.5f, 0.42f));
+        _host.RunFrames(3);
+        var collider = wall.GetBehaviourInChildren<HoleWallCollider>()!;
+        Assert.Equal(2, collider.Holes.Count);
+        // a point inside a drawn hole is free, just outside its rim is wall
+        Assert.True(collider.Distance(new Vector3(-1, 0.5f, 5), out _) > 0.45f);
+        Assert.True(collider.Distance(new Vector3(1.5f + 0.5f, 0.5f, 5), out _) < 0);
+    }
+
+    [Fact]
+    public void AWallWithoutHoles_SetsTheCountToZero()
+    {
+        var wall = Wall();
+        _host.RunFrame();
+        Assert.Equal(0f, wall.GetBehaviour<MeshRenderer>()!.material.GetFloat("_HoleCount"));
+    }
+
+    [Fact]
+    public void Wobble_SettlesOnTheRigidShape_AndWithoutIntensityIsRigid()
+    {
+        var o = new SceneObject("piece", W);
+        o.AddBehaviour<MeshFilter>().sharedMesh = Primitives.Box(Vector3.One);
+        o.AddBehaviour<MeshRenderer>();
+        var wobble = o.AddBehaviour<JellyMesh2>();
+        _host.RunFrame();
+        o.Transform.Position = new Vector3(1, 0, 0);
+        _host.RunFrames(3);
+        var moving = (Vector3[])wobble.MeshClone!.Positions.Clone();
+        Assert.NotEqual(wobble.OriginalMesh!.Positions, moving);
+        _host.RunFrames(600);
+        Assert.Equal(wobble.OriginalMesh.Positions, wobble.MeshClone.Positions);
+
+        wobble.Internsity = 0;
+        o.Transform.Position = new Vector3(3, 0, 0);
+        _host.RunFrames(2);
+        Assert.Equal(wobble.OriginalMesh.Positions, wobble.MeshClone.Positions);
+    }
+
+    [Fact]
+    public void ATakenPiece_IsGoneAtTheEndOfTheFrame()
+    {
+        var o = new SceneObject("piece", W) { Tag = "JellyM" };
+        var item = o.AddBehaviour<JellyItem>();
+        _host.RunFrame();
+        item.removed = true;
+        _host.RunFrame();
+        Assert.True(o.IsDestroyed);
+        Assert.False(item.removed);
+    }
+
+    [Fact]
+    public void SlowMotion_OffAlwaysMeansNormalSpeed()
+    {
+        var t = new SceneObject("toggle", W).AddBehaviour<SlowmoToggler>();
+        W.Time.TimeScale = 0.6f;
+        t.Slowmo(true);
+        Assert.Equal(0.25f, W.Time.TimeScale);
+        t.Slowmo(false);
+        Assert.Equal(1f, W.Time.TimeScale);
+    }
+
+    [Fact]
+    public void CustomGravity_OfScaleMinusOne_FallsUpwards()
+    {
+        var o = new SceneObject("box", W);
+        o.AddBehaviour(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        var rb = o.AddBehaviour<RigidBody>();
+        var g = new CustomGravity { gravityScale = -1 };
+        o.AddBehaviour(g);
+        Assert.False(rb.UseGravity);
+        _host.RunFrames(60);
+        Assert.InRange(rb.Velocity.Y, 8.5f, 11f);
+    }
+
+    [Fact]
+    public void Spinners_TurnAtTheirSpeedAboutTheirOwnAxes()
+    {
+        var o = new SceneObject("bar", W);
+        o.AddBehaviour(new JellyRotate { RotateSpeed = new Vector3(0, 90, 0) });
+        _host.RunFrames(60);
+        Assert.InRange(o.Transform.LocalEulerAngles.Y, 88f, 92f);
+    }
+}

@@ -1,0 +1,119 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Game.Tests.Gameplay;
+
+/// <summary>The run controller in the real game scene: starting, pushing, winning, losing and the HUD.</summary>
+public class RunControllerTests
+{
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.5f, true)]
+    public void DragAtTapToStart_StartsOnlyBeyondOnePixel(float dx, bool starts)
+    {
+        using var r = new RunWorld();
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        r.Touch(TouchPhase.Began, 200);
+        r.Touch(TouchPhase.Moved, 200 + dx);
+        Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, r.View.gameStep);
+        if (starts) Assert.False(r.View.tapToStart!.ActiveSelf);
+    }
+
+    [Fact]
+    public void LevelLoads_WithFinishAndWalls_AndTheHudShowsLevelAndNext()
+    {
+        using var r = new RunWorld(level: 3);
+        var v = r.View;
+        Assert.Equal(3, v.config.id);
+        Assert.NotNull(v.levelComp!.ndSuccess);
+        Assert.NotEmpty(v.levelComp.bgs);
+        Assert.Equal("3", v.startLevelText!.text);
+        Assert.Equal("4", v.endLevelText!.text);
+        Assert.Equal(7f, v.GameMoveSpeed);
+        Assert.Equal(0f, v.GetLevelProgress(), 3);
+        Assert.False(v.keyContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Running_PushesForwardUntilAboutEight_AndProgressRises()
+    {
+        using var r = new RunWorld();
+        r.View.OnStartClicked();
+        r.Host.RunFrames(150);
+        var v = r.View;
+        Assert.InRange(v.playerVelocity.Z, 7.5f, 9.5f);
+        Assert.True(v.GetLevelProgress() > 0.05f);
+        Assert.Equal(v.GetLevelProgress(), v.levelProgress!.fillAmount, 3);
+    }
+
+    [Fact]
+    public void TouchingAFailingObstacle_LosesAndOpensTheResult0_6sLater()
+    {
+        using var r = new RunWorld();
+        var bar = new SceneObject("bar", r.World) { Tag = "Fail" };
+        bar.Transform.Position = new Vector3(0, 0.5f, 3);
+        bar.AddBehaviour(new BoxCollider { Size = new Vector3(6, 1, 0.5f) });
+        r.View.OnStartClicked();
+        Assert.True(r.RunUntil(() => r.View.gameStep == GameStep.End, 3));
+        Assert.Equal(1, GameMan.Instance.GetFailCount());
+        Assert.Null(r.World.FindBehaviour<ZelvoResultComponent>());
+        r.Host.RunFrames(30);
+        Assert.Null(r.World.FindBehaviour<ZelvoResultComponent>());
+        Assert.True(r.RunUntil(() => r.World.FindBehaviour<ZelvoResultComponent>() != null, 0.2f));
+        Assert.Equal(0, r.World.FindBehaviour<ZelvoResultComponent>()!.awardCount);
+        // a finish after the fail does nothing
+        r.View.OnGameSuccess();
+        Assert.Equal(GameStep.End, r.View.gameStep);
+        Assert.Equal(1, PlayerMan.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void Damage_NeverTakesTheCountBelowZero_AndActsOncePerProp()
+    {
+        using var r = new RunWorld();
+        var v = r.View;
+        v.jellyCount = 5;
+        for (int i = 0; i < 3; i++)
+        {
+            var spike = new SceneObject("spike" + i, r.World) { Tag = "Damage" };
+            spike.AddBehaviour<JellyDamage>();
+            v.Damage(spike);
+            Assert.True(spike.GetBehaviour<JellyDamage>()!.damaged);
+        }
+        Assert.Equal(0, v.jellyCount);
+    }
+
+    [Fact]
+    public void ASecondKey_IsTakenButAddsNoKey_AndTheLevelsKeyStaysHiddenLater()
+    {
+        using var r = new RunWorld(level: 3);
+        var v = r.View;
+        var key = r.World.Find(o => o.Tag == "Key")!;
+        v.CollectKey(key);
+        v.CollectKey(key);
+        Assert.Equal(1, PlayerMan.Instance.player.currentKeyCount);
+        Assert.True(PlayerMan.Instance.IsKeyColledted(3));
+        r.Host.RunFrames(40);
+        Assert.True(r.View.keyList[0].ActiveSelf);
+        Assert.False(r.View.keyList[1].ActiveSelf);
+
+        r.World.LoadScene(Boot.GameScene);
+        r.Host.RunFrames(2);
+        Assert.Null(r.World.Find(o => o.Tag == "Key"));
+    }
+
+    [Fact]
+    public void PauseIsRefusedAtEnd_AndFreezesTheWinMove()
+    {
+        using var r = new RunWorld();
+        var v = r.View;
+        v.gameStep = GameStep.End;
+        v.PauseGame();
+        Assert.False(v.stopped);
+        v.gameStep = GameStep.Win;
+        v.PauseGame();
+        var z = v.player!.Transform.Position.Z;
+        r.Host.RunFrames(10);
+        Assert.True(v.stopped);
+        Assert.InRange(v.player.Transform.Position.Z - z, -0.05f, 0.05f);
+    }
+}
