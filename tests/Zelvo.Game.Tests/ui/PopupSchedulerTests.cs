@@ -144,3 +144,38 @@ public class PopupSchedulerTests
         Assert.Equal(2, PopupMan.Instance.resultCount);
     }
 }
+
+public class PopupSchedulerOnTheResultScreenTests
+{
+    [Fact]
+    public void SecondResult_OffersALentSkinHalfASecondAfterTheScreenOpens()
+    {
+        using var s = new ScreensWorld();
+        GameMan.Instance.OnGameWin();
+        ZelvoResultComponent.CreateAndPop(true, 5, null);
+        s.Seconds(0.7f);
+        Assert.Null(s.Top<GetItemComponent>()); // the first result offers nothing
+        DialogManager.Instance.CloseAll();
+
+        GameMan.Instance.OnGameWin();
+        ZelvoResultComponent.CreateAndPop(true, 5, null);
+        s.Seconds(0.7f);
+        var offer = s.Top<GetItemComponent>();
+        Assert.NotNull(offer);
+        Assert.Equal("pass_free_skin", offer!.rewardName);
+        s.Press("WatchButton");
+        s.FinishVideo(watch: true);
+        s.Frames(2);
+        Assert.True(s.Player.IsExperienceSkin(s.P.currentSkinId));
+    }
+
+    [Fact]
+    public void ThreeKeys_TheResultScreenOpensTheKeyBoxRoom()
+    {
+        using var s = new ScreensWorld();
+        s.P.currentKeyCount = 3;
+        ZelvoResultComponent.CreateAndPop(false, 0, null);
+        s.Seconds(0.7f);
+        Assert.NotNull(s.Top<ZelvoBoxComponent>());
+    }
+}
