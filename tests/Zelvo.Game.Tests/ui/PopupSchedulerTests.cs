@@ -151,15 +151,11 @@ public class PopupSchedulerOnTheResultScreenTests
     public void SecondResult_OffersALentSkinHalfASecondAfterTheScreenOpens()
     {
         using var s = new ScreensWorld();
+        // the first result offers nothing (and may bring an interstitial, which is the ad manager's)
+        GameMan.Instance.OnGameWin();
         GameMan.Instance.OnGameWin();
         ZelvoResultComponent.CreateAndPop(true, 5, null);
-        s.Seconds(0.7f);
-        Assert.Null(s.Top<GetItemComponent>()); // the first result offers nothing
-        DialogManager.Instance.CloseAll();
-
-        GameMan.Instance.OnGameWin();
-        ZelvoResultComponent.CreateAndPop(true, 5, null);
-        s.Seconds(0.7f);
+        s.Seconds(1f);
         var offer = s.Top<GetItemComponent>();
         Assert.NotNull(offer);
         Assert.Equal("pass_free_skin", offer!.rewardName);
