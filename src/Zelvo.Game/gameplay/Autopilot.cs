@@ -73,7 +73,11 @@ public sealed class Autopilot : IFrameTicker
         switch (view.gameStep)
         {
             case GameStep.TapToStart:
-                if (!_down) Touch(TouchPhase.Began, new Vector2(270, FingerY));
+                // an offer the scheduler opened at the start: close it, as a player would
+                if (DialogManager.Instance.HasDialog()) { CloseTopDialog(world); break; }
+                // a touch that went under a dialog was never tracked: lift the finger and touch again
+                if (_down && !view.hasTouch) Touch(TouchPhase.Ended, _finger);
+                else if (!_down) Touch(TouchPhase.Began, new Vector2(270, FingerY));
                 else Touch(TouchPhase.Moved, _finger + new Vector2(StepPixels, 0));
                 _startTime = (float)world.Time.GameTime;
                 break;
@@ -88,6 +92,19 @@ public sealed class Autopilot : IFrameTicker
                 TryClaim(view);
                 break;
         }
+    }
+
+    int _closeWait;
+
+    void CloseTopDialog(World world)
+    {
+        if (_closeWait-- > 0) return;
+        _closeWait = 20;
+        var stack = DialogManager.Instance.dialogStack;
+        var top = stack.Count > 0 ? stack[^1] : null;
+        var dialog = top?.GetBehaviour<DialogComponent>();
+        if (dialog != null) dialog.CloseClicked();
+        else if (top != null) DialogManager.Instance.Close(top);
     }
 
     void Drive(JellyGameView view)
