@@ -7,7 +7,7 @@ namespace Zelvo.EndToEnd.Tests;
 public class ScreensScreenshotTests
 {
     [WindowFact]
-    public void SkinStore_ShowsTheRandomUnlockButton() => Check("Store", -150, -460);
+    public void SkinStore_ShowsTheRandomUnlockButton() => Check("Store", -150, -430);
 
     [WindowFact]
     public void DailyBonus_ShowsTheClaimButton() => Check("DailyBonus", 0, -410);

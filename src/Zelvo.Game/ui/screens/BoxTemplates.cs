@@ -16,7 +16,7 @@ public static class BoxTemplates
     {
         var root = ScreenKit.DialogRoot("ChestRoom", parent);
         var room = new ZelvoBoxComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach);
+        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach, new Vector2(0, 30));
         var ct = card.transform;
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
 
