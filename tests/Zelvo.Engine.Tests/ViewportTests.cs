@@ -40,6 +40,12 @@ public class ViewportTests
     [InlineData(400, 1200, 200, 600, 200, 467, true)]
     [InlineData(400, 1200, 200, 50, 200, 1017, false)]  // top bar
     [InlineData(400, 1200, 200, 1150, 200, -83, false)] // bottom bar
+    [InlineData(400, 1200, 0, 133, 0, 934, false)]      // last row of the top bar
+    [InlineData(400, 1200, 0, 134, 0, 933, true)]       // first row of the viewport
+    [InlineData(400, 1200, 399, 1066, 399, 1, true)]    // last row of the viewport
+    [InlineData(400, 1200, 0, 1067, 0, 0, false)]       // first row of the bottom bar
+    [InlineData(1280, 720, 909, 0, 539, 720, true)]     // last column of the viewport
+    [InlineData(1280, 720, 910, 0, 540, 720, false)]    // first column of the right bar
     [InlineData(960, 960, 119, 10, -1, 950, false)]
     [InlineData(960, 960, 120, 10, 0, 950, true)]
     public void FromWindow_FlipsAndOffsets_AndBarsFallOutside(int ww, int wh, float px, float py, float vx, float vy, bool inside)

@@ -80,7 +80,10 @@ public readonly struct Viewport
         return (x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>True when a viewport point (origin bottom-left) lies inside the viewport, not on a bar.</summary>
+    /// <summary>
+    /// True when a point from <see cref="FromWindow"/> lies on the viewport, not on a bar. Window pixel rows
+    /// flip to 1..Height (the top row is Height), columns stay 0..Width-1.
+    /// </summary>
     public bool Contains(Vector2 viewportPoint) =>
-        viewportPoint.X >= 0 && viewportPoint.Y >= 0 && viewportPoint.X < Width && viewportPoint.Y < Height;
+        viewportPoint.X >= 0 && viewportPoint.X < Width && viewportPoint.Y > 0 && viewportPoint.Y <= Height;
 }
