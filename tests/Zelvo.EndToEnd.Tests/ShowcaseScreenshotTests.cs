@@ -35,18 +35,24 @@ public class ShowcaseScreenshotTests
         return (pixels, Rgb(rs.skyBottom), Rgb(rs.barColor));
     }
 
-    [WindowFact]
-    public void Showcase_Screenshot_ShowsSkyThroughHoles_WallAround_AndText()
+    // runs the showcase in a hidden window and loads its last frame
+    static Shot Screenshot(string extraArgs, out string stdout)
     {
         if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
         var dir = Exe.TempDir();
         var png = Path.Combine(dir, "showcase.png");
-        var (code, stdout, err) = Exe.Run($"--scene Showcase --frames 60 --hidden --screenshot {png} --data-dir {dir}");
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
+        var (code, output, err) = Exe.Run($"--scene Showcase --frames 60 --hidden {extraArgs} --screenshot {png} --data-dir {dir}");
+        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
         Assert.True(File.Exists(png), "no screenshot written");
-        Assert.DoesNotContain("The font has no glyph", stdout); // every character of the scene is in the face
+        stdout = output;
+        return new Shot(Raylib_cs.Raylib.LoadImage(png));
+    }
 
-        using var shot = new Shot(Raylib_cs.Raylib.LoadImage(png));
+    [WindowFact]
+    public void Showcase_Screenshot_ShowsSkyThroughHoles_WallAround_AndText()
+    {
+        using var shot = Screenshot("", out var stdout);
+        Assert.DoesNotContain("The font has no glyph", stdout); // every character of the scene is in the face
         Assert.Equal((540, 960), (shot.W, shot.H));
 
         var holes = ShowcaseScene.HoleCentres;
@@ -89,13 +95,7 @@ public class ShowcaseScreenshotTests
     [WindowFact]
     public void LandscapeWindow_HasBarsAtTheSides_AndTheSceneInTheMiddle()
     {
-        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
-        var dir = Exe.TempDir();
-        var png = Path.Combine(dir, "landscape.png");
-        var (code, stdout, err) = Exe.Run($"--scene Showcase --frames 60 --hidden --window 1280x720 --screenshot {png} --data-dir {dir}");
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
-
-        using var shot = new Shot(Raylib_cs.Raylib.LoadImage(png));
+        using var shot = Screenshot("--window 1280x720", out _);
         Assert.Equal((1280, 720), (shot.W, shot.H));
         var view = Viewport.For(new Vector2(shot.W, shot.H));
         int left = (int)view.X, right = left + (int)view.Width, top = (int)view.Top;
