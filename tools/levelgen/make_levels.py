@@ -200,7 +200,8 @@ def plan(n):
             lv.wall(z + 9, holes, rng.choice(["wall", "wall_pink", "wall_mint"]))
             z += 9 + 12
         elif k == "block":
-            x = lane(rng, -1.8, 1.8)
+            # off centre, so one side leaves a wide lane
+            x = rng.choice([-1, 1]) * round(rng.uniform(1.0, 1.8) * 4) / 4
             w = round(1.2 + 0.8 * d, 2)
             lv.block(x, z, w)
             if rng.random() < 0.6:
