@@ -30,6 +30,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static bool IsWall(in Item it) => it.Material.shader == "Wall";
     int _frame;
+    Matrix4x4 _viewProj;
+    SurfaceShader? _bound;
 
     readonly Texture2D _shadow;
 
@@ -69,6 +71,8 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         foreach (var s in _shaders.All) SetFrameUniforms(s, rs, camPos, cam.farClipPlane);
+        _viewProj = view * proj;
+        _bound = null;
 
         // the view mirrors z, so outward faces wind clockwise on screen
         Rlgl.SetCullFace(0);
@@ -83,6 +87,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
+        EndDirect(); // the shadows go through raylib's batch, which binds its own program
         DrawShadows(list.Renderers, rs);
         foreach (var it in _transparent)
         {
@@ -92,6 +97,7 @@ sealed unsafe class SceneRenderer : IDisposable
             DrawItem(it);
         }
         Rlgl.EnableDepthMask();
+        EndDirect();
 
         DrawLines(list, world.Time.FrameCount, camPos);
         Rlgl.SetCullFace(1);
@@ -154,6 +160,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static void SetFrameUniforms(SurfaceShader s, RenderSettings rs, Vector3 camPos, float far)
     {
+        s.Use();
         s.Set(s.LightDir, Vector3.Normalize(rs.lightDirection));
         s.Set(s.LightColor, rs.lightColor);
         s.Set(s.Ambient, rs.ambientColor);
@@ -164,17 +171,41 @@ sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.FogRange, new Vector2(rs.fogStart, MathF.Min(rs.fogEnd, far)));
     }
 
+    // Draws straight through rlgl rather than DrawMesh: the program stays bound across draws of one shader,
+    // which spares a software renderer its state checks at every switch.
     void DrawItem(in Item it)
     {
         var s = _shaders.Get(it.Material.shader);
         if (s == null) return;
+        if (_bound != s) { s.Use(); _bound = s; }
         s.ApplyParameters(it.Material);
-        var map = &s.Material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Colors.From(it.Material.color);
-        map->Texture = _textures.Get(it.Material.texturePath);
-        s.Set(s.HasTexture, map->Texture.Id != _textures.White.Id ? 1f : 0f);
-        var model = Matrix4x4.Transpose(it.Renderer.transform.LocalToWorld);
-        Raylib_cs.Raylib.DrawMesh(it.Gpu.Mesh, s.Material, model);
+        var c = it.Material.color;
+        s.Set(s.ColDiffuse, Vector4.Clamp(c, Vector4.Zero, Vector4.One));
+        var tex = _textures.Get(it.Material.texturePath);
+        s.Set(s.HasTexture, tex.Id != _textures.White.Id ? 1f : 0f);
+        var world = it.Renderer.transform.LocalToWorld;
+        // System.Numerics matrices act on row vectors; the shaders multiply column vectors, hence the transposes
+        s.Set(s.Mvp, Matrix4x4.Transpose(world * _viewProj));
+        s.Set(s.MatModel, Matrix4x4.Transpose(world));
+        s.Set(s.MatNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex.Id);
+        var mesh = it.Gpu.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Colors == null)
+        {
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    void EndDirect()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _bound = null;
     }
 
     // soft round shadows on the ground below renderers that cast one, fading as they rise

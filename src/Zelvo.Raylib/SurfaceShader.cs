@@ -23,17 +23,18 @@ sealed unsafe class SurfaceShader
         FogColor = Location("fogColor");
         FogRange = Location("fogRange");
         HasTexture = Location("hasTexture");
-        // a raylib material carries the shader to DrawMesh
-        Material = Raylib_cs.Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        Mvp = Location("mvp");
+        MatModel = Location("matModel");
+        MatNormal = Location("matNormal");
+        ColDiffuse = Location("colDiffuse");
     }
 
     public string Name { get; }
     public Shader Shader { get; }
-    public Raylib_cs.Material Material;
     public readonly Dictionary<string, float> DefaultFloats;
     public readonly Dictionary<string, Vector4> DefaultVectors;
     public readonly int LightDir, LightColor, Ambient, RimColor, RimPower, ViewPos, FogColor, FogRange, HasTexture;
+    public readonly int Mvp, MatModel, MatNormal, ColDiffuse;
 
     /// <summary>Location of a uniform by its base name (arrays too), −1 when the shader lacks it.</summary>
     public int Location(string name)
@@ -45,21 +46,25 @@ sealed unsafe class SurfaceShader
         return loc;
     }
 
-    public void Set(int loc, float v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float); }
-    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }
-    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
-    public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }
+    // uniform writes go to the bound program: call Use first
+    public void Use() => Rlgl.EnableShader(Shader.Id);
+
+    public void Set(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    public void Set(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+    public void Set(int loc, Matrix4x4 m) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, m); }
 
     public void SetArray(int loc, float[] values)
     {
         if (loc < 0 || values.Length == 0) return;
-        fixed (float* p = values) Raylib_cs.Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Float, values.Length);
+        fixed (float* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Float, values.Length);
     }
 
     public void SetArray(int loc, Vector4[] values)
     {
         if (loc < 0 || values.Length == 0) return;
-        fixed (Vector4* p = values) Raylib_cs.Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
+        fixed (Vector4* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, values.Length);
     }
 
     /// <summary>Sets the shader's defaults, then the material's own parameters over them.</summary>
