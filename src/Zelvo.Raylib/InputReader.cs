@@ -6,7 +6,8 @@ namespace Zelvo.Raylib;
 
 /// <summary>
 /// Fills the touch list from raylib: the mouse's left button is finger 0, touch points beyond the first
-/// (raylib reports the mouse as the first) are further fingers; positions in pixels from the bottom-left.
+/// (raylib reports the mouse as the first) are further fingers; positions in viewport pixels from its
+/// bottom-left. A press that lands on the bars around the viewport starts no finger.
 /// </summary>
 sealed class InputReader
 {
@@ -16,38 +17,43 @@ sealed class InputReader
     readonly Dictionary<int, Vector2> _touchLast = new();
     readonly List<int> _touchGone = new();
     readonly HashSet<int> _touchSeen = new();
+    readonly HashSet<int> _touchOnBars = new();
 
-    public void Read(TouchInput input, float screenHeight)
+    public void Read(TouchInput input, in Viewport view)
     {
-        var mouse = Flip(Raylib_cs.Raylib.GetMousePosition(), screenHeight);
+        var mouse = view.FromWindow(Raylib_cs.Raylib.GetMousePosition());
         input.MousePosition = mouse;
         input.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
-        ReadMouse(input, mouse);
-        ReadTouches(input, screenHeight);
+        ReadMouse(input, mouse, view.Contains(mouse));
+        ReadTouches(input, view);
         foreach (var k in GameKeys) input.SetKey(k, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)k), Raylib_cs.Raylib.IsKeyPressed((KeyboardKey)k));
     }
 
-    void ReadMouse(TouchInput input, Vector2 mouse)
+    // a drag that began inside keeps its finger when it crosses onto a bar
+    void ReadMouse(TouchInput input, Vector2 mouse, bool inside)
     {
-        var t = _mouse.Step(Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left),
+        var t = _mouse.Step(Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && inside, Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
         if (t.HasValue) input.Add(t.Value);
     }
 
-    void ReadTouches(TouchInput input, float screenHeight)
+    void ReadTouches(TouchInput input, in Viewport view)
     {
         int count = Raylib_cs.Raylib.GetTouchPointCount();
         _touchSeen.Clear();
         for (int i = 1; i < count; i++)
         {
             int id = Raylib_cs.Raylib.GetTouchPointId(i) + 1;
-            var p = Flip(Raylib_cs.Raylib.GetTouchPosition(i), screenHeight);
+            var p = view.FromWindow(Raylib_cs.Raylib.GetTouchPosition(i));
             _touchSeen.Add(id);
+            if (_touchOnBars.Contains(id)) continue;
+            if (!_touchLast.ContainsKey(id) && !view.Contains(p)) { _touchOnBars.Add(id); continue; }
             if (_touchLast.TryGetValue(id, out var last))
                 Add(input, id, p, p - last, p != last ? TouchPhase.Moved : TouchPhase.Stationary);
             else Add(input, id, p, Vector2.Zero, TouchPhase.Began);
             _touchLast[id] = p;
         }
+        _touchOnBars.IntersectWith(_touchSeen);
         foreach (var kv in _touchLast) if (!_touchSeen.Contains(kv.Key)) _touchGone.Add(kv.Key);
         foreach (var id in _touchGone)
         {
@@ -59,6 +65,4 @@ sealed class InputReader
 
     static void Add(TouchInput input, int id, Vector2 p, Vector2 delta, TouchPhase phase) =>
         input.Add(new Touch { fingerId = id, position = p, deltaPosition = delta, phase = phase });
-
-    static Vector2 Flip(Vector2 p, float h) => new(p.X, h - p.Y);
 }

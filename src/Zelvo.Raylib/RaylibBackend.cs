@@ -38,7 +38,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         _open = true;
-        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
         var content = host.World.Resources.ContentRoot;
@@ -64,9 +64,10 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     {
         var input = world.Input;
         input.BeginFrame();
-        float h = Raylib_cs.Raylib.GetScreenHeight();
-        input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), h);
-        _input.Read(input, h);
+        var view = CurrentViewport();
+        // the game's screen is the viewport: cameras, canvases and touches all measure in it
+        input.ScreenSize = view.Size;
+        _input.Read(input, view);
         bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.Hidden;
         if (focused != _focused) { _focused = focused; world.SendFocus(focused); }
         bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
@@ -83,12 +84,50 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _audio?.Update(world);
     }
 
+    static Viewport CurrentViewport() =>
+        Viewport.For(new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+
     void DrawFrame(World world)
     {
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        Raylib_cs.Raylib.ClearBackground(Color.White);
+        var view = CurrentViewport();
+        Raylib_cs.Raylib.ClearBackground(Colors.From(world.Service<RenderList>().Settings.barColor));
+        BeginViewport(view);
+        int w = (int)view.Width, h = (int)view.Height;
         _scene!.Draw(world, w, h);
-        _ui!.Draw(world, w, h);
+        _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
+        EndViewport();
+    }
+
+    // Framebuffer pixels per window unit: above 1 on high-DPI screens, where raylib scales 2D drawing to match.
+    static Vector2 RenderScale()
+    {
+        float sw = Raylib_cs.Raylib.GetScreenWidth(), sh = Raylib_cs.Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2(Raylib_cs.Raylib.GetRenderWidth() / sw, Raylib_cs.Raylib.GetRenderHeight() / sh);
+    }
+
+    // Drawing inside the viewport as if it were the window: the GPU viewport on its rect and a 2D projection
+    // of its size, so the sky, the scene and the UI need no offsets (scissor rects, in window units, still do).
+    static void BeginViewport(in Viewport view)
+    {
+        var (x, y, w, h) = view.Pixels(RenderScale());
+        Rlgl.DrawRenderBatchActive();
+        SetProjection(x, y, w, h);
+    }
+
+    static void EndViewport()
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetProjection(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+    }
+
+    static void SetProjection(int x, int y, int w, int h)
+    {
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <inheritdoc/>

@@ -19,6 +19,7 @@ sealed unsafe class UiRenderer
     readonly List<UiNode> _nodes = new();
     readonly List<Vector2> _fan = new();
     float _scale, _screenH;
+    Vector2 _offset;
     bool _scissor;
     UiRect _scissorRect;
 
@@ -33,10 +34,12 @@ sealed unsafe class UiRenderer
         Text.MeasureLine = (line, size, bold) => text.Measure(line, size, 1f).X * (bold ? 1.03f : 1f);
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws into a viewport of this size whose top-left corner is <paramref name="offset"/> in the window.</summary>
+    public void Draw(World world, int width, int height, Vector2 offset)
     {
         if (!world.Services.ContainsKey(typeof(UiSystem))) return;
         _screenH = height;
+        _offset = offset;
         _scale = Canvas.ScaleFor(new Vector2(width, height));
         UiSystem.Of(world).GetCanvases(_canvases);
         Rlgl.DrawRenderBatchActive();
@@ -84,7 +87,7 @@ sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         if (clipped)
         {
-            var tl = ToScreen(new Vector2(clip.x, clip.yMax));
+            var tl = ToScreen(new Vector2(clip.x, clip.yMax)) + _offset; // scissor rects are in window units
             Raylib_cs.Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(clip.width * _scale), (int)MathF.Ceiling(clip.height * _scale));
         }
         else Raylib_cs.Raylib.EndScissorMode();

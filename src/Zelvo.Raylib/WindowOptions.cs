@@ -3,10 +3,14 @@ namespace Zelvo.Raylib;
 /// <summary>Window settings from the command line.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The default window: portrait 9:16.</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    /// <summary>The smallest window the user can resize to.</summary>
+    public const int MinWidth = 270, MinHeight = 480;
     /// <summary>Window width in screen units.</summary>
-    public int Width = 540;
+    public int Width = DefaultWidth;
     /// <summary>Window height in screen units.</summary>
-    public int Height = 960;
+    public int Height = DefaultHeight;
     /// <summary>Open hidden (still renders, for tests and screenshots).</summary>
     public bool Hidden;
     /// <summary>Title bar text.</summary>

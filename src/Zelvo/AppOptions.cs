@@ -10,6 +10,7 @@ public sealed class AppOptions
     public string? Lang;
     public string? Screenshot;
     public bool Hidden;
+    public int? WindowWidth, WindowHeight;
     public string? Scene;
     public bool Autopilot;
     public int Runs = 1;
@@ -24,6 +25,7 @@ public sealed class AppOptions
           --lang zh|en       interface language
           --screenshot FILE  with --frames: save the last frame as PNG
           --hidden           open the window hidden (it still renders under a virtual screen)
+          --window WxH       window size in screen units (default 540x960)
           --scene NAME       start in a development scene (Showcase, JellyLab)
           --autopilot        a bot plays through the touch path; one JSON line per run on the output
           --runs N           with --autopilot: play N runs back to back (default 1)
@@ -61,6 +63,10 @@ public sealed class AppOptions
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;
+                case "--window":
+                    if (!ParseSize(Next(), out var ww, out var wh))
+                    { error = $"--window needs WIDTHxHEIGHT, at least {Zelvo.Raylib.WindowOptions.MinWidth}x{Zelvo.Raylib.WindowOptions.MinHeight}"; return null; }
+                    o.WindowWidth = ww; o.WindowHeight = wh; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--runs":
                     if (!int.TryParse(Next(), out var r) || r < 1) { error = "--runs needs a whole number of runs, 1 or more"; return null; }
@@ -75,6 +81,14 @@ public sealed class AppOptions
         if (o.Runs != 1 && !o.Autopilot) { error = "--runs needs --autopilot"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         return o;
+    }
+
+    static bool ParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s?.Split('x');
+        return parts is { Length: 2 } && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
+            && w >= Zelvo.Raylib.WindowOptions.MinWidth && h >= Zelvo.Raylib.WindowOptions.MinHeight && w <= 16384 && h <= 16384;
     }
 
     /// <summary>The data folder: the option, or the user's application data folder.</summary>

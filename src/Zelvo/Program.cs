@@ -30,7 +30,12 @@ public static class Program
         catch (DataFolderInUseException ex) { Log.Error(ex.Message); Log.CloseFile(); return 5; }
 
         var world = new World(store, opts.Seed) { DataDir = dataDir };
-        IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(new Zelvo.Raylib.WindowOptions { Hidden = opts.Hidden });
+        IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(new Zelvo.Raylib.WindowOptions
+        {
+            Hidden = opts.Hidden,
+            Width = opts.WindowWidth ?? Zelvo.Raylib.WindowOptions.DefaultWidth,
+            Height = opts.WindowHeight ?? Zelvo.Raylib.WindowOptions.DefaultHeight,
+        });
         using var host = new GameHost(backend, world);
         try
         {

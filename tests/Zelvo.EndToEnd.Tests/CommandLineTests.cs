@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--frames x")]
     [InlineData("--lang fr")]
+    [InlineData("--window 100x100")]
+    [InlineData("--window 540by960")]
     public void BadOption_PrintsUsage_ExitCode2(string args)
     {
         var (code, _, err) = Exe.Run(args);

@@ -21,8 +21,8 @@ public class ShowcaseScreenshotTests
     }
 
     // builds the showcase headless for a screen of this size: where its camera puts world points, in image
-    // pixels (top-left origin), and its sky's lower colour in 0..255
-    static ((int x, int y)[] pixels, Vector3 sky) Probe(Vector3[] world, int w, int h)
+    // pixels (top-left origin), its sky's lower colour and its bars' colour in 0..255
+    static ((int x, int y)[] pixels, Vector3 sky, Vector3 bars) Probe(Vector3[] world, int w, int h)
     {
         Log.ToConsole = false;
         using var host = GameHost.Headless();
@@ -30,28 +30,35 @@ public class ShowcaseScreenshotTests
         Boot.Install(host.World, new BootOptions { Scene = ShowcaseScene.Name });
         var cam = Camera.main!;
         var pixels = world.Select(p => { var s = cam.WorldToScreenPoint(p); return ((int)MathF.Round(s.X), h - (int)MathF.Round(s.Y)); }).ToArray();
-        var c = host.World.Service<RenderList>().Settings.skyBottom;
-        return (pixels, new Vector3(c.X, c.Y, c.Z) * 255f);
+        var rs = host.World.Service<RenderList>().Settings;
+        static Vector3 Rgb(Vector4 c) => new Vector3(c.X, c.Y, c.Z) * 255f;
+        return (pixels, Rgb(rs.skyBottom), Rgb(rs.barColor));
+    }
+
+    // runs the showcase in a hidden window and loads its last frame
+    static Shot Screenshot(string extraArgs, out string stdout)
+    {
+        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
+        var dir = Exe.TempDir();
+        var png = Path.Combine(dir, "showcase.png");
+        var (code, output, err) = Exe.Run($"--scene Showcase --frames 60 --hidden {extraArgs} --screenshot {png} --data-dir {dir}");
+        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+        Assert.True(File.Exists(png), "no screenshot written");
+        stdout = output;
+        return new Shot(Raylib_cs.Raylib.LoadImage(png));
     }
 
     [WindowFact]
     public void Showcase_Screenshot_ShowsSkyThroughHoles_WallAround_AndText()
     {
-        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
-        var dir = Exe.TempDir();
-        var png = Path.Combine(dir, "showcase.png");
-        var (code, stdout, err) = Exe.Run($"--scene Showcase --frames 60 --hidden --screenshot {png} --data-dir {dir}");
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
-        Assert.True(File.Exists(png), "no screenshot written");
+        using var shot = Screenshot("", out var stdout);
         Assert.DoesNotContain("The font has no glyph", stdout); // every character of the scene is in the face
-
-        using var shot = new Shot(Raylib_cs.Raylib.LoadImage(png));
         Assert.Equal((540, 960), (shot.W, shot.H));
 
         var holes = ShowcaseScene.HoleCentres;
         var beside = holes.Select(c => c + new Vector3(ShowcaseScene.HoleRadius + 0.35f, 0, -0.2f)).ToArray();
-        var (hp, sky) = Probe(holes, shot.W, shot.H);
-        var (bp, _) = Probe(beside, shot.W, shot.H);
+        var (hp, sky, _) = Probe(holes, shot.W, shot.H);
+        var (bp, _, _) = Probe(beside, shot.W, shot.H);
         for (int i = 0; i < holes.Length; i++)
         {
             var inHole = shot.At(hp[i].x, hp[i].y);
@@ -81,5 +88,29 @@ public class ShowcaseScreenshotTests
         Assert.True(ink > area * 0.03, $"only {ink} of {area} title pixels are ink");
         Assert.True(paper > area * 0.4, $"only {paper} of {area} title pixels are the card");
         Assert.True(columnsWithInk > (x1 - x0) * 0.3, $"ink in only {columnsWithInk} columns: the line is not drawn across");
+    }
+
+    // a landscape window keeps the portrait game in a centred column: bars at the sides, the scene drawn
+    // with the column's aspect inside it
+    [WindowFact]
+    public void LandscapeWindow_HasBarsAtTheSides_AndTheSceneInTheMiddle()
+    {
+        using var shot = Screenshot("--window 1280x720", out _);
+        Assert.Equal((1280, 720), (shot.W, shot.H));
+        var view = Viewport.For(new Vector2(shot.W, shot.H));
+        int left = (int)view.X, right = left + (int)view.Width, top = (int)view.Top;
+        var (hp, sky, bars) = Probe(ShowcaseScene.HoleCentres, (int)view.Width, (int)view.Height);
+
+        foreach (int x in new[] { 0, left / 2, left - 1, right, (right + shot.W) / 2, shot.W - 1 })
+            foreach (int y in new[] { 0, shot.H / 2, shot.H - 1 })
+                Assert.True(Vector3.Distance(shot.At(x, y), bars) < 4, $"bar pixel ({x}, {y}) is {shot.At(x, y)}, expected {bars}");
+        foreach (int x in new[] { left, right - 1 })
+            foreach (int y in new[] { shot.H / 8, shot.H / 2 })
+                Assert.True(Vector3.Distance(shot.At(x, y), bars) > 20, $"scene pixel ({x}, {y}) at the column's edge has the bars' colour");
+        for (int i = 0; i < hp.Length; i++)
+        {
+            var p = shot.At(left + hp[i].x, top + hp[i].y);
+            Assert.True(Vector3.Distance(p, sky) < 24, $"hole {i} at {(left + hp[i].x, top + hp[i].y)}: {p}, expected the sky {sky}");
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Zelvo.Engine;
 /// <summary>Phase of a touch in the current frame.</summary>
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
-/// <summary>One finger this frame; position in window pixels, origin bottom-left like phone touch APIs.</summary>
+/// <summary>One finger this frame; position in viewport pixels, origin bottom-left like phone touch APIs.</summary>
 public struct Touch
 {
     /// <summary>Stable id of the finger while it is down.</summary>
@@ -31,7 +31,7 @@ public sealed class TouchInput
     public int touchCount => _touches.Count;
     /// <summary>A touch by index.</summary>
     public Touch GetTouch(int i) => _touches[i];
-    /// <summary>Window size in pixels.</summary>
+    /// <summary>Size of the game's viewport in pixels: the window, less any bars when its shape is out of range.</summary>
     public Vector2 ScreenSize = new(540, 960);
     /// <summary>Mouse position in pixels, origin bottom-left.</summary>
     public Vector2 MousePosition;

@@ -20,6 +20,9 @@ public sealed class RenderSettings
     /// <summary>Bottom colour of the sky.</summary>
     public Vector4 skyBottom = new(0.99f, 0.86f, 0.9f, 1f);
 
+    /// <summary>Colour of the bars around the game when the window's shape is outside the portrait range.</summary>
+    public Vector4 barColor = new(0.80f, 0.77f, 0.87f, 1f);
+
     /// <summary>Distance at which surfaces start to fade into the sky's lower colour.</summary>
     public float fogStart = 30f;
     /// <summary>Distance of the strongest haze.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zelvo.Engine;
 
 /// <summary>
-/// A UI root. Its rect is the whole window in canvas units: 720 wide, as tall as the window's aspect gives,
+/// A UI root. Its rect is the whole viewport in canvas units: 720 wide, as tall as the viewport's aspect gives,
 /// origin at the bottom-left. Canvases draw in ascending sort order, so an overlay uses a higher one.
 /// </summary>
 public sealed class Canvas : Behaviour

@@ -30,6 +30,7 @@ public sealed class Autopilot : IFrameTicker
     /// <summary>Seconds the last result stays on screen before the quit, so a screenshot shows it settled.</summary>
     public const float LastResultSeconds = 0.3f;
 
+    ScreenPilot? _screens;
     public int RunsDone { get; private set; }
     public List<AutopilotRun> Results { get; } = new();
 
@@ -45,6 +46,7 @@ public sealed class Autopilot : IFrameTicker
     public static Autopilot Install(World world, int runs, int? startLevel, Action<string> print)
     {
         var a = new Autopilot(world, Math.Max(1, runs), startLevel, print);
+        a._screens = ScreenPilot.Install(world);
         // for pictures of a lost run: steer into the first failing obstacle instead
         a._planner.SeekFailure = Environment.GetEnvironmentVariable("ZELVO_AUTOPILOT") == "lose";
         world.EarlyTickers.Add(a);
@@ -55,6 +57,13 @@ public sealed class Autopilot : IFrameTicker
     {
         var view = world.FindBehaviour<JellyGameView>();
         if (view == null) return;
+        // the daily bonus, offers and rooms the scheduler opens are the screen pilot's
+        if (_screens?.Busy == true)
+        {
+            // lift the finger: the run starts from a fresh touch once the dialog is gone
+            if (_down) Touch(TouchPhase.Ended, _finger);
+            return;
+        }
         if (!_levelApplied)
         {
             _levelApplied = !_startLevel.HasValue || StartLevel.Apply(world, _startLevel.Value);

@@ -39,7 +39,10 @@ public class AutopilotTests
         Assert.True(run.Result == "win", lines.FirstOrDefault());
         Assert.InRange(run.Seconds, 20f, 40f);
         Assert.Equal(level + 1, PlayerMan.Instance.GetLevel());
-        Assert.Equal(run.Collected, PlayerMan.Instance.GetDiamonds());
+        // from level 3 on the daily bonus opens at the start and the screen pilot takes the first day's diamonds
+        bool bonus = PlayerMan.Instance.player.lastClaimDailyBonusDay > 0;
+        Assert.Equal(level > Constant.DailyBonusOpenLevel, bonus);
+        Assert.Equal(run.Collected + (bonus ? ConfigMan.Instance.dailyBonusList[0].count : 0), PlayerMan.Instance.GetDiamonds());
         Assert.Matches("^\\{\"run\":1,\"level\":\\d+,\"result\":\"win\",\"collected\":\\d+,\"seconds\":\\d+\\.\\d\\}$", lines[0]);
     }
 

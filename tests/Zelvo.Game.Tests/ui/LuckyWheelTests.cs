@@ -86,6 +86,11 @@ public class LuckyWheelTests
         Assert.True(w.wheel!.IsRotating());
         Assert.False(w.btnClose!.interactable);
         Assert.True(s.World.Logged("random wheel id:" + w.wheelConfig!.id));
+        // spinning again mid-spin would draw a prize the disc does not show: the button waits
+        s.Seconds(0.5f);
+        s.Press("btnVideo");
+        s.Frames(2);
+        Assert.Null(s.F.Sdk.CurrentAd);
         int before = s.P.diamonds;
         Assert.True(s.Until(() => !w.wheel.IsRotating(), 400));
         // four turns and the sector offset: one pin per boundary passing the pointer

@@ -144,3 +144,34 @@ public class PopupSchedulerTests
         Assert.Equal(2, PopupMan.Instance.resultCount);
     }
 }
+
+public class PopupSchedulerOnTheResultScreenTests
+{
+    [Fact]
+    public void SecondResult_OffersALentSkinHalfASecondAfterTheScreenOpens()
+    {
+        using var s = new ScreensWorld();
+        // the first result offers nothing (and may bring an interstitial, which is the ad manager's)
+        GameMan.Instance.OnGameWin();
+        GameMan.Instance.OnGameWin();
+        ZelvoResultComponent.CreateAndPop(true, 5, null);
+        s.Seconds(1f);
+        var offer = s.Top<GetItemComponent>();
+        Assert.NotNull(offer);
+        Assert.Equal("pass_free_skin", offer!.rewardName);
+        s.Press("WatchButton");
+        s.FinishVideo(watch: true);
+        s.Frames(2);
+        Assert.True(s.Player.IsExperienceSkin(s.P.currentSkinId));
+    }
+
+    [Fact]
+    public void ThreeKeys_TheResultScreenOpensTheKeyBoxRoom()
+    {
+        using var s = new ScreensWorld();
+        s.P.currentKeyCount = 3;
+        ZelvoResultComponent.CreateAndPop(false, 0, null);
+        s.Seconds(0.7f);
+        Assert.NotNull(s.Top<ZelvoBoxComponent>());
+    }
+}

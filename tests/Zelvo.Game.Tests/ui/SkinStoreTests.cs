@@ -50,7 +50,7 @@ public class SkinStoreTests
         Assert.Equal(expected == StoreButtonState.AllOwned, store.ndRandomUnlockAllUnlocked!.ActiveSelf);
         Assert.Equal(expected != StoreButtonState.AllOwned, store.ndRandomUnlockNormal!.ActiveSelf);
         Assert.Equal("300", store.lbGetSkinDiamonds!.text);
-        Assert.Equal("+120", store.lbFreeDiamonds!.text);
+        Assert.Equal("120", store.lbFreeDiamonds!.text);
         if (unlockable) return;
         // a press in the not-usable states changes nothing and opens nothing
         s.Press("btnRandomUnlock");

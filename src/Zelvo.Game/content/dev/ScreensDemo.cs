@@ -13,9 +13,6 @@ public class ScreensDemo : Behaviour
 
     protected override void Start()
     {
-        AppsMan.Instance.SelectApp(AppName.Zelvo);
-        GameHooks.Run(GameHooks.GameEnter, "entering the game logic");
-        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
         var p = Player.player;
         switch (screen)
         {

@@ -1,7 +1,7 @@
 namespace Zelvo.Content.Dev;
 
 /// <summary>
-/// Development scenes that open one screen over a soft sky, with the economy entered and a profile that shows
+/// Development scenes that open one screen over the game scene, with the economy entered and a profile that shows
 /// the screen at its most telling: "Screen_Store", "Screen_StorePage2", "Screen_StoreRoll", "Screen_BoxRoom",
 /// "Screen_Wheel", "Screen_WheelStopped", "Screen_DailyBonus", "Screen_Fail", "Screen_Revive", "Screen_Pause", "Screen_LackDiamonds",
 /// "Screen_Settings", "Screen_Debug".
@@ -17,13 +17,17 @@ public static class ScreensDemoScene
         foreach (var n in Names)
         {
             string name = n;
-            world.RegisterScene(Prefix + name, _ => Build(name));
+            world.RegisterScene(Prefix + name, scene => Build(scene, name));
         }
     }
 
-    static void Build(string screen)
+    // the game scene as a run starts, with the title selected and the economy entered as the start-up leaves them
+    static void Build(Scene scene, string screen)
     {
-        DemoSky.Build();
+        AppsMan.Instance.SelectApp(AppName.Zelvo);
+        GameHooks.Run(GameHooks.GameEnter, "entering the game logic");
+        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
+        GameSceneBuilder.Build(scene);
         new SceneObject("ScreensDemo").AddBehaviour<ScreensDemo>().screen = screen;
     }
 }

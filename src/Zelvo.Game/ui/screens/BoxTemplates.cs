@@ -16,7 +16,7 @@ public static class BoxTemplates
     {
         var root = ScreenKit.DialogRoot("ChestRoom", parent);
         var room = new ZelvoBoxComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach);
+        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach, new Vector2(0, 30));
         var ct = card.transform;
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
 
@@ -35,15 +35,10 @@ public static class BoxTemplates
         room.ndKey = keys;
         for (int i = 0; i < ZelvoBoxComponent.KEY_COUNT; i++)
         {
-            var slot = ScreenKit.Panel("KeySlot_" + i, keys.Transform, new Vector2(84, 84), new Vector2((i - 1) * 100, 0), ScreenKit.Shade, 42);
-            slot.raycastTarget = false;
-            var key = ScreenKit.Picture("Key_" + i, slot.transform, "UI", "key", new Vector2(64, 64));
-            if (key.sprite == null)
-            {
-                key.color = ScreenKit.Gold;
-                key.cornerRadius = 32;
-                ScreenKit.Label("K", key.transform, "⚷", new Vector2(64, 64), Vector2.Zero, 44, Color.white, true);
-            }
+            var slot = ScreenKit.Picture("KeySlot_" + i, keys.Transform, "UI", "icon_key_empty", new Vector2(84, 84), new Vector2((i - 1) * 100, 0));
+            if (slot.sprite == null) { slot.color = ScreenKit.Shade; slot.cornerRadius = 42; }
+            var key = ScreenKit.Picture("Key_" + i, slot.transform, "UI", "icon_key", new Vector2(84, 84));
+            if (key.sprite == null) { key.color = ScreenKit.Gold; key.cornerRadius = 32; }
             room.ndKeyNodes.Add(key.gameObject);
         }
 

@@ -13,34 +13,14 @@ public static class ScreenKit
     public static readonly Color Grape = new(0.6f, 0.45f, 0.9f);
     public static readonly Color Shade = new(0.88f, 0.86f, 0.93f);
 
-    public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default)
-    {
-        var o = new SceneObject(name) { IsUi = true };
-        if (parent != null) o.Transform.SetParent(parent, false);
-        o.Transform.SizeDelta = size;
-        o.Transform.AnchoredPosition = pos;
-        return o;
-    }
+    public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default) =>
+        UiFactory.Node(parent, name, size, pos);
 
-    public static Image Panel(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, float radius = 24, bool shadow = false)
-    {
-        var img = Node(name, parent, size, pos).AddBehaviour<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        img.shadow = shadow;
-        return img;
-    }
+    public static Image Panel(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, float radius = 24, bool shadow = false) =>
+        UiFactory.Panel(parent, name, size, pos, color, radius, shadow);
 
-    public static Text Label(string name, Transform? parent, string text, Vector2 size, Vector2 pos, float fontSize, Color color, bool bold = false)
-    {
-        var t = Node(name, parent, size, pos).AddBehaviour<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.raycastTarget = false;
-        return t;
-    }
+    public static Text Label(string name, Transform? parent, string text, Vector2 size, Vector2 pos, float fontSize, Color color, bool bold = false) =>
+        UiFactory.Label(parent!, name, text, fontSize, size, pos, color, bold);
 
     /// <summary>A picture from an atlas of this title ("UI", "SkinsUI"); a soft placeholder when the sprite is missing.</summary>
     public static Image Picture(string name, Transform? parent, string atlas, string sprite, Vector2 size, Vector2 pos = default)

@@ -17,21 +17,21 @@ public static class StoreTemplates
     {
         var root = ScreenKit.DialogRoot("SkinView", parent);
         var store = new ZelvoStoreComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1140), Loc.Get("skin_store_title"), ScreenKit.Grape, new Vector2(0, -10));
+        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1080), Loc.Get("skin_store_title"), ScreenKit.Grape, new Vector2(0, 40));
         var ct = card.transform;
         store.btnBack = ScreenKit.CloseBtn(ct, () => store.CloseClicked(), "btnBack");
 
         // the diamond balance, top left
-        var bal = ScreenKit.Panel("Balance", ct, new Vector2(200, 60), new Vector2(-210, 470), ScreenKit.Shade, 30);
+        var bal = ScreenKit.Panel("Balance", ct, new Vector2(200, 60), new Vector2(-210, 458), ScreenKit.Shade, 30);
         ScreenKit.Picture("Icon", bal.transform, "UI", "diamond_2", new Vector2(52, 52), new Vector2(-65, 0));
         store.lbDiamonds = ScreenKit.Label("lbDiamonds", bal.transform, "0", new Vector2(130, 56), new Vector2(25, 0), 32, ScreenKit.Ink, true);
 
         // the worn skin, on a soft disc
-        var disc = ScreenKit.Panel("CurrentSkinBg", ct, new Vector2(200, 200), new Vector2(0, 370), new Color(0.93f, 0.9f, 1f), 100, true);
-        store.spCurrentSkin = ScreenKit.Picture("spCurrentSkin", disc.transform, "SkinsUI", "skin_1", new Vector2(170, 170));
+        var disc = ScreenKit.Panel("CurrentSkinBg", ct, new Vector2(190, 190), new Vector2(0, 350), new Color(0.93f, 0.9f, 1f), 100, true);
+        store.spCurrentSkin = ScreenKit.Picture("spCurrentSkin", disc.transform, "SkinsUI", "skin_1", new Vector2(160, 160));
 
         // the pager
-        var view = ScreenKit.Panel("PageView", ct, new Vector2(ZelvoStoreComponent.PageWidth, 620), new Vector2(0, -20), new Color(1, 1, 1, 0.01f), 0);
+        var view = ScreenKit.Panel("PageView", ct, new Vector2(ZelvoStoreComponent.PageWidth, 600), new Vector2(0, -58), new Color(1, 1, 1, 0.01f), 0);
         view.gameObject.AddBehaviour<RectMask>();
         var content = ScreenKit.Node("Content", view.transform, new Vector2(ZelvoStoreComponent.PageWidth, 620));
         // the content grows to the right from the view's left edge: page 0 in view at opening
@@ -41,30 +41,30 @@ public static class StoreTemplates
         store.pageView = (PageView)view.gameObject.AddBehaviour(new PageView());
         store.skinPageContent = content;
 
-        store.indicatorRow = ScreenKit.Node("Indicators", ct, new Vector2(300, 30), new Vector2(0, -350)).Transform;
+        store.indicatorRow = ScreenKit.Node("Indicators", ct, new Vector2(300, 30), new Vector2(0, -388)).Transform;
 
         // random unlock: price over a diamond, or "all owned"
-        var unlock = ScreenKit.Node("ndRandomUnlock", ct, new Vector2(290, 120), new Vector2(-150, -450));
+        var unlock = ScreenKit.Node("ndRandomUnlock", ct, new Vector2(290, 110), new Vector2(-150, -470));
         store.ndRandomUnlock = unlock;
-        store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Peach, "", () => store.DiamondGetSkinClicked());
-        var normal = ScreenKit.Node("ndRandomUnlockNormal", store.btnRandomUnlock.transform, new Vector2(290, 120));
+        store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 110), Vector2.Zero, ScreenKit.Peach, "", () => store.DiamondGetSkinClicked());
+        var normal = ScreenKit.Node("ndRandomUnlockNormal", store.btnRandomUnlock.transform, new Vector2(290, 110));
         ScreenKit.Label("Caption", normal.Transform, Loc.Get("random_unlock"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
         ScreenKit.Picture("Diamond", normal.Transform, "UI", "diamond_2", new Vector2(40, 40), new Vector2(-34, -26));
         store.lbGetSkinDiamonds = ScreenKit.Label("lbGetSkinDiamonds", normal.Transform, "300", new Vector2(80, 40), new Vector2(22, -26), 30, Color.white, true);
         store.ndRandomUnlockNormal = normal;
-        var all = ScreenKit.Node("ndRandomUnlockAllUnlocked", store.btnRandomUnlock.transform, new Vector2(290, 120));
+        var all = ScreenKit.Node("ndRandomUnlockAllUnlocked", store.btnRandomUnlock.transform, new Vector2(290, 110));
         ScreenKit.Label("Caption", all.Transform, Loc.Get("all_skins_owned"), new Vector2(270, 100), Vector2.Zero, 32, Color.white, true).outline = true;
         store.ndRandomUnlockAllUnlocked = all;
 
         // free diamonds for a video
-        var free = ScreenKit.Node("ndFreeDiamonds", ct, new Vector2(290, 120), new Vector2(150, -450));
+        var free = ScreenKit.Node("ndFreeDiamonds", ct, new Vector2(290, 110), new Vector2(150, -470));
         store.ndFreeDiamonds = free;
-        store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 120), Vector2.Zero, ScreenKit.Mint, "", () => store.WatchAdsGetDiamondsClicked());
+        store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 110), Vector2.Zero, ScreenKit.Mint, "", () => store.WatchAdsGetDiamondsClicked());
         var fb = store.btnWatchAds.transform;
         ScreenKit.Label("Caption", fb, Loc.Get("free_diamonds"), new Vector2(270, 44), new Vector2(0, 24), 32, Color.white, true).outline = true;
         ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-62, -26));
         ScreenKit.Picture("Diamond", fb, "UI", "diamond_2", new Vector2(36, 36), new Vector2(-22, -26));
-        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "+120", new Vector2(90, 40), new Vector2(34, -26), 30, Color.white, true);
+        store.lbFreeDiamonds = ScreenKit.Label("lbFreeDiamonds", fb, "120", new Vector2(90, 40), new Vector2(34, -26), 30, Color.white, true);
 
         root.AddBehaviour(store);
         return root;

@@ -51,9 +51,6 @@ public class ZelvoBoxComponent : Behaviour
 
     protected override void Start()
     {
-        btnWatchAds?.onClick.AddListener(WatchAdsClicked);
-        btnClose?.onClick.AddListener(CloseClicked);
-        btnAllCompleted?.onClick.AddListener(AllCompletedClicked);
         _onOpen = OnUpdateKeyBox;
         TTEventDispatcher.Instance.AddEventListener(Constant.OpenKeyBox, _onOpen);
     }

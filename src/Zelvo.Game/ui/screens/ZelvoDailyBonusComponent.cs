@@ -26,12 +26,6 @@ public class ZelvoDailyBonusComponent : Behaviour
         return d;
     }
 
-    protected override void Start()
-    {
-        btnClaim?.onClick.AddListener(ClaimClicked);
-        btnClose?.onClick.AddListener(CloseClicked);
-    }
-
     public void InitWith()
     {
         var cm = ConfigMan.Instance;

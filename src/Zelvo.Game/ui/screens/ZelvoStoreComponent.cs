@@ -83,9 +83,6 @@ public class ZelvoStoreComponent : Behaviour
     protected override void Start()
     {
         if (pageView != null) pageView.OnPageChanged = OnPageChanged;
-        btnRandomUnlock?.onClick.AddListener(DiamondGetSkinClicked);
-        btnWatchAds?.onClick.AddListener(WatchAdsGetDiamondsClicked);
-        btnBack?.onClick.AddListener(CloseClicked);
         _onSkin = OnUpdateSkin;
         _onDiamonds = OnUpdateDiamonds;
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, _onDiamonds);
@@ -164,7 +161,7 @@ public class ZelvoStoreComponent : Behaviour
     public void UpdateCostDiamonds()
     {
         if (lbGetSkinDiamonds != null) lbGetSkinDiamonds.text = StoreMan.Instance.GetRandomCostDiamonds().ToString();
-        if (lbFreeDiamonds != null) lbFreeDiamonds.text = "+" + StoreMan.Instance.GetWatchAdsDiamonds();
+        if (lbFreeDiamonds != null) lbFreeDiamonds.text = StoreMan.Instance.GetWatchAdsDiamonds().ToString();
         if (lbDiamonds != null) lbDiamonds.text = Player.GetDiamonds().ToString();
     }
 
