@@ -6,7 +6,8 @@ namespace Zelvo.Bench;
 
 /// <summary>
 /// A whole level played by the autopilot in a real (hidden) window at 540 x 960, no frame cap: frame time,
-/// physics step time and bytes allocated per frame. Run it under xvfb-run -a. Argument: the level (default 1).
+/// physics step time and bytes allocated per frame. Run it under xvfb-run -a. Argument: the warm-up level
+/// (default 1); the level after it is measured, once the code is warm.
 /// </summary>
 public static class RunBench
 {
@@ -40,7 +41,8 @@ public static class RunBench
         var world = new World(new MemorySettingsStore(), 1) { DataDir = dataDir };
         using var host = new GameHost(new RaylibBackend(new WindowOptions { Hidden = true, FrameCap = 0, Audio = false }), world);
         Boot.Install(world, new BootOptions { Scene = Boot.GameScene });
-        var pilot = Autopilot.Install(world, 1, level, _ => { });
+        // the first run warms the code up (the JIT's first tiers are slow); the second is measured
+        var pilot = Autopilot.Install(world, 2, level, _ => { });
 
         // time the physics step alone: a stopwatch stepper on each side of it
         var physics = PhysicsWorld.Of(world);
@@ -50,7 +52,7 @@ public static class RunBench
         world.FixedSteppers.Insert(at, start);
         world.FixedSteppers.Insert(at + 2, stop);
 
-        host.RunFrames(30);
+        host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, 60 * 120);
         var times = new List<double>(8192);
         var updates = new List<double>(8192);
         start.Steps.Clear();
@@ -73,12 +75,12 @@ public static class RunBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var run = pilot.Results.FirstOrDefault();
+        var run = pilot.Results.Skip(1).FirstOrDefault();
         times.Sort();
         updates.Sort();
         var steps = start.Steps.ToArray();
         Array.Sort(steps);
-        Console.WriteLine($"run_level: {level} {run?.Result ?? "unfinished"} in {run?.Seconds ?? 0:F1} s, {run?.Collected ?? 0} collected");
+        Console.WriteLine($"run_level: {run?.Level ?? 0} (after a warm-up run of level {level}) {run?.Result ?? "unfinished"} in {run?.Seconds ?? 0:F1} s, {run?.Collected ?? 0} collected");
         Console.WriteLine($"run_frames: {times.Count}");
         Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
         Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");

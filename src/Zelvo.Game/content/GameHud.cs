@@ -84,6 +84,10 @@ public static class GameHud
         // the store does not exist yet: its button stays hidden
         if (ZelvoResultComponent.OpenSkinStore == null) view.ndSkin.SetActive(false);
 
+        // the clear button wipes every stored setting: a developer's tool, shown only with ZELVO_DEBUG=1
+        var clear = RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 170), "⌫", view.OnClearClicked);
+        clear.SetActive(JellyGameView.OpenDebugPanel != null && Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
+
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "»", view.OnSkipClicked);
 
         var animator = canvas.AddBehaviour<Animator>();

@@ -30,6 +30,10 @@ public static class GameSceneBuilder
         rs.skyTop = new Vector4(0.56f, 0.80f, 1.00f, 1);
         rs.skyBottom = new Vector4(1.00f, 0.88f, 0.93f, 1);
         rs.ambientColor = new Vector4(0.50f, 0.52f, 0.62f, 1);
+        // the level is drawn only near the camera (LevelCulling); the haze hides where it ends
+        rs.fogStart = 22f;
+        rs.fogEnd = LevelCulling.DefaultAhead;
+        rs.fogStrength = 0.9f;
 
         var ground = new SceneObject("Ground", world);
         ground.Transform.Position = new Vector3(0, -1.2f, 150);

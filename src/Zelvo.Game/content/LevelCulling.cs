@@ -9,7 +9,8 @@ public class LevelCulling : Behaviour
     public Transform? level;
     public Camera? gameCamera;
     public float Behind = 3f;
-    public float Ahead = 40f;
+    public const float DefaultAhead = 34f;
+    public float Ahead = DefaultAhead;
     MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
     float[] _z = Array.Empty<float>();
     float[] _depth = Array.Empty<float>();

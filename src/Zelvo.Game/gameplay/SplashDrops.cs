@@ -3,7 +3,7 @@ namespace Zelvo;
 /// <summary>A burst of jelly drops thrown out of the object, falling, shrinking and gone after a while.</summary>
 public class SplashDrops : Behaviour
 {
-    public int Count = 10;
+    public int Count = 6;
     public float Speed = 3.2f;
     public float Life = 0.9f;
     public float DropSize = 0.14f;
