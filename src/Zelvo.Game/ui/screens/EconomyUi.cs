@@ -1,6 +1,6 @@
 namespace Zelvo;
 
-/// <summary>Small builders for the economy's templates: nodes, panels, icons, labels and buttons in canvas units.</summary>
+/// <summary>The economy's own look on top of <see cref="UiFactory"/>: its colours, atlas icons and big-label buttons.</summary>
 public static class EconomyUi
 {
     public static readonly Color Ink = new(0.24f, 0.2f, 0.36f);

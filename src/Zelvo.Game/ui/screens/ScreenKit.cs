@@ -1,6 +1,6 @@
 namespace Zelvo;
 
-/// <summary>Small builders for the screens' templates: panels, labels, pictures and buttons in one soft style.</summary>
+/// <summary>The screens' own look on top of <see cref="UiFactory"/>: its colours, pictures, buttons, cards and small view helpers.</summary>
 public static class ScreenKit
 {
     public static readonly Color Ink = new(0.27f, 0.24f, 0.36f);
