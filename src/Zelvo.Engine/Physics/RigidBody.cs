@@ -49,15 +49,9 @@ public sealed class RigidBody : Behaviour
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z) || IsKinematic) return;
-        float m = Mass > 0 ? Mass : 1f;
-        switch (mode)
-        {
-            case ForceMode.VelocityChange: AddVelocity(force); break;
-            case ForceMode.Impulse: AddVelocity(force / m); break;
-            case ForceMode.Force: PendingAcceleration += force / m; break;
-            case ForceMode.Acceleration: PendingAcceleration += force; break;
-        }
+        if (!ForceSplit.IsFinite(force) || IsKinematic) return;
+        if (ForceSplit.Instant(force, mode, Mass, out var amount)) AddVelocity(amount);
+        else PendingAcceleration += amount;
     }
 
     void AddVelocity(Vector3 dv)

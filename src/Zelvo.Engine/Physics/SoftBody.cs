@@ -98,16 +98,10 @@ public sealed class SoftBody : Behaviour
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
+        if (!ForceSplit.IsFinite(force)) return;
         EnsureBuilt();
-        float m = Mass > 0 ? Mass : 1f;
-        switch (mode)
-        {
-            case ForceMode.VelocityChange: AddVelocity(force); break;
-            case ForceMode.Impulse: AddVelocity(force / m); break;
-            case ForceMode.Force: PendingAcceleration += force / m; break;
-            case ForceMode.Acceleration: PendingAcceleration += force; break;
-        }
+        if (ForceSplit.Instant(force, mode, Mass, out var amount)) AddVelocity(amount);
+        else PendingAcceleration += amount;
     }
 
     void AddVelocity(Vector3 dv)
@@ -304,20 +298,9 @@ public sealed class SoftBody : Behaviour
         Array.Clear(_delta, 0, N);
         for (int c = 0; c < Cells; c++)
         {
+            var q = FitCluster(P, c);
+            var cm = ClusterCenter[c];
             int b = c * 8;
-            var cm = Vector3.Zero;
-            for (int k = 0; k < 8; k++) cm += P[ClusterIds[b + k]];
-            cm *= 0.125f;
-            Vector3 a0 = default, a1 = default, a2 = default;
-            for (int k = 0; k < 8; k++)
-            {
-                var d = P[ClusterIds[b + k]] - cm;
-                var r = ClusterRest[b + k];
-                a0 += d * r.X; a1 += d * r.Y; a2 += d * r.Z;
-            }
-            var q = ShapeMatch.ExtractRotation(a0, a1, a2, ClusterRot[c], 2);
-            ClusterRot[c] = q;
-            ClusterCenter[c] = cm;
             for (int k = 0; k < 8; k++)
             {
                 int id = ClusterIds[b + k];
@@ -326,6 +309,26 @@ public sealed class SoftBody : Behaviour
         }
         // each particle moves by its clusters' mean pull, so the frequency is the particle's own
         for (int i = 0; i < N; i++) P[i] += _delta[i] * (alpha * InvClusterCount[i]);
+    }
+
+    /// <summary>Fits cluster c's frame (centre and rotation, from the last one) to the given positions; returns the rotation.</summary>
+    Quaternion FitCluster(Vector3[] pos, int c)
+    {
+        int b = c * 8;
+        var cm = Vector3.Zero;
+        for (int k = 0; k < 8; k++) cm += pos[ClusterIds[b + k]];
+        cm *= 0.125f;
+        Vector3 a0 = default, a1 = default, a2 = default;
+        for (int k = 0; k < 8; k++)
+        {
+            var d = pos[ClusterIds[b + k]] - cm;
+            var r = ClusterRest[b + k];
+            a0 += d * r.X; a1 += d * r.Y; a2 += d * r.Z;
+        }
+        var q = ShapeMatch.ExtractRotation(a0, a1, a2, ClusterRot[c], 2);
+        ClusterRot[c] = q;
+        ClusterCenter[c] = cm;
+        return q;
     }
 
     /// <summary>Projects the global volume constraint with zero compliance: it acts as the body's inner pressure.</summary>
@@ -399,22 +402,7 @@ public sealed class SoftBody : Behaviour
             a0 += d * r.X; a1 += d * r.Y; a2 += d * r.Z;
         }
         _bodyRot = ShapeMatch.ExtractRotation(a0, a1, a2, _bodyRot, 4);
-        for (int c = 0; c < Cells; c++)
-        {
-            int b = c * 8;
-            var cm = Vector3.Zero;
-            for (int k = 0; k < 8; k++) cm += X[ClusterIds[b + k]];
-            cm *= 0.125f;
-            Vector3 c0 = default, c1 = default, c2 = default;
-            for (int k = 0; k < 8; k++)
-            {
-                var d = X[ClusterIds[b + k]] - cm;
-                var r = ClusterRest[b + k];
-                c0 += d * r.X; c1 += d * r.Y; c2 += d * r.Z;
-            }
-            ClusterRot[c] = ShapeMatch.ExtractRotation(c0, c1, c2, ClusterRot[c], 2);
-            ClusterCenter[c] = cm;
-        }
+        for (int c = 0; c < Cells; c++) FitCluster(X, c);
         var t = transform;
         t.Position = _center;
         t.Rotation = _bodyRot;

@@ -29,6 +29,9 @@ public static class UiFactory
         return o;
     }
 
+    /// <summary>A node that fills its parent.</summary>
+    public static SceneObject Fill(Transform? parent, string name) => Stretch(Node(parent, name, Vector2.Zero));
+
     public static Image Panel(Transform? parent, string name, Vector2 size, Vector2 position, Color color, float radius = 0, bool shadow = false)
     {
         var img = Node(parent, name, size, position).AddBehaviour<Image>();
@@ -74,10 +77,16 @@ public static class UiFactory
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
         var text = Label(bg.transform, "Text", label, MathF.Min(34, size.Y * 0.42f), size, Vector2.Zero, Color.white, bold: true);
-        text.outline = true;
-        text.outlineWidth = 2;
-        text.outlineColor = new Color(0, 0, 0, 0.18f);
+        Outlined(text, new Color(0, 0, 0, 0.18f), 2);
         return b;
+    }
+
+    public static Text Outlined(Text t, Color outline, float width = 3)
+    {
+        t.outline = true;
+        t.outlineColor = outline;
+        t.outlineWidth = width;
+        return t;
     }
 
     /// <summary>The text element of a button made by <see cref="Button"/>.</summary>

@@ -1,3 +1,5 @@
+using static Zelvo.Content.Dev.DevLook;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>
@@ -10,8 +12,6 @@ public static class JellyLabScene
     public const string Name = "JellyLab";
 
     public static void Register(World world) => world.RegisterScene(Name, _ => Build());
-
-    static Vector4 Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
 
     static SceneObject Shape(string name, Mesh mesh, Material material, Vector3 position, bool shadow = true)
     {
@@ -33,14 +33,7 @@ public static class JellyLabScene
 
     static void Build()
     {
-        var rs = RenderSettings.Current;
-        rs.skyTop = Rgb(0x8ecdf5);
-        rs.skyBottom = Rgb(0xfde3ea);
-        rs.lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
-        rs.ambientColor = Rgb(0x837f8f);
-        rs.lightColor = new Vector4(1f, 0.96f, 0.9f, 0.6f);
-        rs.fogStart = 25; rs.fogEnd = 80; rs.fogStrength = 1f;
-        rs.groundHeight = 0.04f;
+        Daylight(new Vector3(-0.4f, -1f, 0.55f), 80);
 
         // the track: a long box the jelly slides on (a little friction), drawn light on a green ground
         Shape("Ground", Primitives.Plane(80, 120), new Material("Lit", Rgb(0xa3dcc0)), new Vector3(0, -0.02f, 40), shadow: false);

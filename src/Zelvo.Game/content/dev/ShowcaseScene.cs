@@ -1,3 +1,5 @@
+using static Zelvo.Content.Dev.DevLook;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>
@@ -21,8 +23,6 @@ public static class ShowcaseScene
         world.RegisterScene(Name, scene => { Build(extraMeshes); ShowcaseUi.Build(extraUi); });
     }
 
-    static Vector4 Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
-
     static MeshRenderer Shape(string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, bool shadow = true)
     {
         var o = new SceneObject(name);
@@ -45,14 +45,7 @@ public static class ShowcaseScene
 
     static void Build(int extraMeshes)
     {
-        var rs = RenderSettings.Current;
-        rs.skyTop = Rgb(0x8ecdf5);
-        rs.skyBottom = Rgb(0xfde3ea);
-        rs.lightDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.85f));
-        rs.ambientColor = Rgb(0x837f8f);
-        rs.lightColor = new Vector4(1f, 0.96f, 0.9f, 0.6f);
-        rs.fogStart = 25; rs.fogEnd = 95; rs.fogStrength = 1f;
-        rs.groundHeight = 0.04f;
+        Daylight(new Vector3(-0.45f, -1f, 0.85f), 95);
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.Position = new Vector3(0, 6.2f, -8.5f);

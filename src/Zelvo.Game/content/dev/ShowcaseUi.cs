@@ -1,17 +1,14 @@
+using static Zelvo.Content.Dev.DevLook;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>The showcase's UI: a level pill with a diamond counter, a progress bar, and a card with texts, an image and a button.</summary>
 static class ShowcaseUi
 {
-    static Vector4 Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
-
     static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
     {
-        var o = new SceneObject(name) { IsUi = true };
-        o.Transform.SetParent(parent, false);
+        var o = UiFactory.Node(parent, name, size, pos);
         o.Transform.AnchorMin = anchor; o.Transform.AnchorMax = anchor;
-        o.Transform.AnchoredPosition = pos;
-        o.Transform.SizeDelta = size;
         return o;
     }
 

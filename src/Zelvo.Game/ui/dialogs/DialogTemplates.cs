@@ -35,10 +35,10 @@ public static class DialogTemplates
         var root = ScreenKit.DialogRoot("ReviveView", parent);
         var d = new ReviveComponent();
         var ct = Card(root, 600, "revive_title", ScreenKit.Sky);
-        var ring = ScreenKit.Panel("Ring", ct, new Vector2(200, 200), new Vector2(0, 110), ScreenKit.Sky, 100, true);
+        var ring = UiFactory.Panel(ct, "Ring", new Vector2(200, 200), new Vector2(0, 110), ScreenKit.Sky, 100, true);
         ring.raycastTarget = false;
-        ScreenKit.Panel("Inner", ring.transform, new Vector2(166, 166), Vector2.Zero, ScreenKit.Paper, 83).raycastTarget = false;
-        d.countDownText = ScreenKit.Label("countDownText", ring.transform, "4", new Vector2(160, 160), Vector2.Zero, 96, ScreenKit.Ink, true);
+        UiFactory.Panel(ring.transform, "Inner", new Vector2(166, 166), Vector2.Zero, ScreenKit.Paper, 83).raycastTarget = false;
+        d.countDownText = UiFactory.Label(ring.transform, "countDownText", "4", 96, new Vector2(160, 160), Vector2.Zero, ScreenKit.Ink, true);
         var go = ScreenKit.Btn("btnContinue", ct, new Vector2(420, 110), new Vector2(0, -90), ScreenKit.Mint, Loc.Get("continue_title"), () => d.ContinueClicked());
         ScreenKit.Picture("Video", go.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-165, 0));
         var no = ScreenKit.Btn("btnNoThanks", ct, new Vector2(300, 70), new Vector2(0, -210), ScreenKit.Shade, Loc.Get("no_thanks"), () => d.CloseClicked(), 28);
@@ -68,11 +68,11 @@ public static class DialogTemplates
         var d = new LackDiamondsComponent();
         var ct = Card(root, 580, "lack_diamonds_title", ScreenKit.Peach);
         d.btnClose(ct);
-        ScreenKit.Label("Tips", ct, Loc.Get("lack_diamonds_tips"), new Vector2(500, 60), new Vector2(0, 150), 30, ScreenKit.Ink);
-        var plate = ScreenKit.Panel("Plate", ct, new Vector2(260, 120), new Vector2(0, 40), ScreenKit.Shade, 30);
+        UiFactory.Label(ct, "Tips", Loc.Get("lack_diamonds_tips"), 30, new Vector2(500, 60), new Vector2(0, 150), ScreenKit.Ink);
+        var plate = UiFactory.Panel(ct, "Plate", new Vector2(260, 120), new Vector2(0, 40), ScreenKit.Shade, 30);
         plate.raycastTarget = false;
         ScreenKit.Picture("Diamond", plate.transform, "UI", "diamond_2", new Vector2(80, 80), new Vector2(-60, 0));
-        d.diamondText = ScreenKit.Label("diamondText", plate.transform, "+30", new Vector2(140, 80), new Vector2(45, 0), 44, ScreenKit.Ink, true);
+        d.diamondText = UiFactory.Label(plate.transform, "diamondText", "+30", 44, new Vector2(140, 80), new Vector2(45, 0), ScreenKit.Ink, true);
         var ok = ScreenKit.Btn("btnOk", ct, new Vector2(400, 110), new Vector2(0, -130), ScreenKit.Mint, Loc.Get("free_title"), () => d.OkClicked());
         ScreenKit.Picture("Video", ok.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-155, 0));
         root.AddBehaviour(d);
@@ -91,7 +91,7 @@ public static class DialogTemplates
         (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 80, () => d.MusicClicked());
         (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -40, () => d.VibrateClicked());
         ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
-        d.lblVersion = ScreenKit.Label("lblVersion", ct, "v", new Vector2(400, 40), new Vector2(0, -290), 26, new Color(0.5f, 0.48f, 0.6f));
+        d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -290), new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
         return root;
     }
@@ -99,19 +99,19 @@ public static class DialogTemplates
     // a labelled row with an on/off pill; the button is the pill
     static (SceneObject on, SceneObject off) Switch(Transform card, string name, string term, string icon, float y, Action click)
     {
-        var row = ScreenKit.Panel(name + "Row", card, new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
+        var row = UiFactory.Panel(card, name + "Row", new Vector2(500, 96), new Vector2(0, y), new Color(0.95f, 0.94f, 0.99f), 28);
         row.raycastTarget = false;
         ScreenKit.Picture("Icon", row.transform, "UI", icon, new Vector2(56, 56), new Vector2(-200, 0)).color = ScreenKit.Grape;
-        var label = ScreenKit.Label("Label", row.transform, Loc.Get(term), new Vector2(240, 60), new Vector2(-40, 0), 34, ScreenKit.Ink, true);
+        var label = UiFactory.Label(row.transform, "Label", Loc.Get(term), 34, new Vector2(240, 60), new Vector2(-40, 0), ScreenKit.Ink, true);
         label.alignment = TextAnchor.MiddleLeft;
-        var pill = ScreenKit.Panel(name, row.transform, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);
+        var pill = UiFactory.Panel(row.transform, name, new Vector2(130, 64), new Vector2(160, 0), ScreenKit.Shade, 32);
         pill.gameObject.AddBehaviour<Button>().onClick.AddListener(click);
-        var on = ScreenKit.Panel("On", pill.transform, new Vector2(130, 64), Vector2.Zero, ScreenKit.Mint, 32);
+        var on = UiFactory.Panel(pill.transform, "On", new Vector2(130, 64), Vector2.Zero, ScreenKit.Mint, 32);
         on.raycastTarget = false;
-        ScreenKit.Panel("Knob", on.transform, new Vector2(54, 54), new Vector2(33, 0), Color.white, 27, true).raycastTarget = false;
-        var off = ScreenKit.Panel("Off", pill.transform, new Vector2(130, 64), Vector2.Zero, new Color(0.75f, 0.73f, 0.8f), 32);
+        UiFactory.Panel(on.transform, "Knob", new Vector2(54, 54), new Vector2(33, 0), Color.white, 27, true).raycastTarget = false;
+        var off = UiFactory.Panel(pill.transform, "Off", new Vector2(130, 64), Vector2.Zero, new Color(0.75f, 0.73f, 0.8f), 32);
         off.raycastTarget = false;
-        ScreenKit.Panel("Knob", off.transform, new Vector2(54, 54), new Vector2(-33, 0), Color.white, 27, true).raycastTarget = false;
+        UiFactory.Panel(off.transform, "Knob", new Vector2(54, 54), new Vector2(-33, 0), Color.white, 27, true).raycastTarget = false;
         return (on.gameObject, off.gameObject);
     }
 
@@ -122,15 +122,15 @@ public static class DialogTemplates
         var ct = Card(root, 600, "debug_title", ScreenKit.Ink);
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
         ScreenKit.Btn("btnDecrease", ct, new Vector2(100, 100), new Vector2(-200, 120), ScreenKit.Peach, "−", () => d.DecreaseClicked(), 56);
-        d.lblLevel = ScreenKit.Label("lblLevel", ct, "Level:1", new Vector2(260, 80), new Vector2(0, 120), 44, ScreenKit.Ink, true);
+        d.lblLevel = UiFactory.Label(ct, "lblLevel", "Level:1", 44, new Vector2(260, 80), new Vector2(0, 120), ScreenKit.Ink, true);
         ScreenKit.Btn("btnAdd", ct, new Vector2(100, 100), new Vector2(200, 120), ScreenKit.Mint, "+", () => d.AddClicked(), 56);
-        var tick = ScreenKit.Panel("goldToggle", ct, new Vector2(56, 56), new Vector2(-150, 0), ScreenKit.Shade, 12);
-        var mark = ScreenKit.Panel("Checkmark", tick.transform, new Vector2(36, 36), Vector2.Zero, ScreenKit.Gold, 8);
+        var tick = UiFactory.Panel(ct, "goldToggle", new Vector2(56, 56), new Vector2(-150, 0), ScreenKit.Shade, 12);
+        var mark = UiFactory.Panel(tick.transform, "Checkmark", new Vector2(36, 36), Vector2.Zero, ScreenKit.Gold, 8);
         mark.raycastTarget = false;
         var toggle = tick.gameObject.AddBehaviour<Toggle>();
         toggle.graphic = mark;
         d.goldToggle = toggle;
-        var gl = ScreenKit.Label("goldLabel", ct, Loc.Get("debug_gold"), new Vector2(260, 50), new Vector2(20, 0), 30, ScreenKit.Ink);
+        var gl = UiFactory.Label(ct, "goldLabel", Loc.Get("debug_gold"), 30, new Vector2(260, 50), new Vector2(20, 0), ScreenKit.Ink);
         gl.alignment = TextAnchor.MiddleLeft;
         ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -150), ScreenKit.Grape, Loc.Get("confirm_title"), () => d.ConfirmClicked());
         root.AddBehaviour(d);
@@ -139,11 +139,11 @@ public static class DialogTemplates
 
     static void Face(Transform parent, Vector2 pos, Color color, bool sad)
     {
-        var face = ScreenKit.Panel("Face", parent, new Vector2(170, 150), pos, color.WithAlpha(0.85f), 56, true);
+        var face = UiFactory.Panel(parent, "Face", new Vector2(170, 150), pos, color.WithAlpha(0.85f), 56, true);
         face.raycastTarget = false;
-        ScreenKit.Panel("EyeL", face.transform, new Vector2(22, 30), new Vector2(-34, 16), Color.white, 11).raycastTarget = false;
-        ScreenKit.Panel("EyeR", face.transform, new Vector2(22, 30), new Vector2(34, 16), Color.white, 11).raycastTarget = false;
-        ScreenKit.Panel("Mouth", face.transform, new Vector2(60, 12), new Vector2(0, sad ? -34 : -28), Color.white, 6).raycastTarget = false;
+        UiFactory.Panel(face.transform, "EyeL", new Vector2(22, 30), new Vector2(-34, 16), Color.white, 11).raycastTarget = false;
+        UiFactory.Panel(face.transform, "EyeR", new Vector2(22, 30), new Vector2(34, 16), Color.white, 11).raycastTarget = false;
+        UiFactory.Panel(face.transform, "Mouth", new Vector2(60, 12), new Vector2(0, sad ? -34 : -28), Color.white, 6).raycastTarget = false;
     }
 
     static Text? GetBehaviourInChildrenText(this Button b) => b.gameObject.GetBehaviourInChildren<Text>();

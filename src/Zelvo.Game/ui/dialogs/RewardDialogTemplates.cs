@@ -13,11 +13,11 @@ public static class RewardDialogTemplates
     /// <summary>The card every reward dialog stands on, with its title.</summary>
     static (SceneObject root, Transform card) Card(string name, Transform? parent, float height)
     {
-        var root = EconomyUi.Fill(name, parent);
-        var card = EconomyUi.Panel("Card", root.Transform, new Vector2(0, 20), new Vector2(560, height), EconomyUi.Card, 40).transform;
-        var ribbon = EconomyUi.Panel("Ribbon", card, new Vector2(0, height / 2 - 10), new Vector2(380, 96), EconomyUi.Pink, 48);
-        EconomyUi.Outlined(EconomyUi.Label("Title", ribbon.transform, EconomyUi.T("reward_title"), Vector2.Zero, new Vector2(360, 90), 46, Color.white, true), new Color(0.75f, 0.3f, 0.42f));
-        EconomyUi.Panel("Glow", card, new Vector2(0, 60), new Vector2(260, 260), EconomyUi.Gold.WithAlpha(0.25f), 130, false);
+        var root = UiFactory.Fill(parent, name);
+        var card = UiFactory.Panel(root.Transform, "Card", new Vector2(560, height), new Vector2(0, 20), EconomyUi.Card, 40, true).transform;
+        var ribbon = UiFactory.Panel(card, "Ribbon", new Vector2(380, 96), new Vector2(0, height / 2 - 10), EconomyUi.Pink, 48, true);
+        UiFactory.Outlined(UiFactory.Label(ribbon.transform, "Title", EconomyUi.T("reward_title"), 46, new Vector2(360, 90), Vector2.Zero, Color.white, true), new Color(0.75f, 0.3f, 0.42f));
+        UiFactory.Panel(card, "Glow", new Vector2(260, 260), new Vector2(0, 60), EconomyUi.Gold.WithAlpha(0.25f), 130, false);
         return (root, card);
     }
 
@@ -26,7 +26,7 @@ public static class RewardDialogTemplates
         var (root, card) = Card(watchAds ? "BoxView" : "GetItemView", parent, 600);
         var c = root.AddBehaviour<GetItemComponent>();
         c.itemImage = EconomyUi.Icon("ItemImage", card, "UI", "", new Vector2(0, 60), new Vector2(160, 160), EconomyUi.Diamond);
-        c.itemCount = EconomyUi.Label("ItemCount", card, "", new Vector2(0, -110), new Vector2(500, 80), 56, EconomyUi.Ink, true);
+        c.itemCount = UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), EconomyUi.Ink, true);
         if (watchAds)
         {
             var (_, label) = EconomyUi.Button("WatchButton", card, EconomyUi.T("reward_watch"), new Vector2(0, -220), new Vector2(380, 100), EconomyUi.Green, c.OnWatchAdsClicked);
@@ -41,11 +41,11 @@ public static class RewardDialogTemplates
     {
         var (root, card) = Card("GetItem3DView", parent, 600);
         var c = root.AddBehaviour<GetItem3DComponent>();
-        var item = EconomyUi.Node("ItemImage", card, new Vector2(0, 60), new Vector2(200, 200));
+        var item = UiFactory.Node(card, "ItemImage", new Vector2(200, 200), new Vector2(0, 60));
         item.AddBehaviour<MeshFilter>().mesh = Primitives.Cube();
         item.AddBehaviour<MeshRenderer>();
         c.itemImage = item;
-        c.itemCount = EconomyUi.Label("ItemCount", card, "", new Vector2(0, -110), new Vector2(500, 80), 56, EconomyUi.Ink, true);
+        c.itemCount = UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), EconomyUi.Ink, true);
         EconomyUi.Button("OkButton", card, EconomyUi.T("reward_ok"), new Vector2(0, -220), new Vector2(320, 100), EconomyUi.Green, c.OkClicked);
         return root;
     }

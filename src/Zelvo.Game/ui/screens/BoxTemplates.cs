@@ -21,17 +21,17 @@ public static class BoxTemplates
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
 
         // the top prize on a golden plate
-        var plate = ScreenKit.Panel("TopReward", ct, new Vector2(230, 190), new Vector2(0, 360), new Color(1f, 0.93f, 0.7f), 30, true);
-        ScreenKit.Label("Caption", plate.transform, Loc.Get("top_prize"), new Vector2(220, 36), new Vector2(0, 70), 26, new Color(0.7f, 0.45f, 0.1f), true);
+        var plate = UiFactory.Panel(ct, "TopReward", new Vector2(230, 190), new Vector2(0, 360), new Color(1f, 0.93f, 0.7f), 30, true);
+        UiFactory.Label(plate.transform, "Caption", Loc.Get("top_prize"), 26, new Vector2(220, 36), new Vector2(0, 70), new Color(0.7f, 0.45f, 0.1f), true);
         room.spTopReward = ScreenKit.Picture("spTopReward", plate.transform, "UI", "diamond_2", new Vector2(120, 120), new Vector2(0, -14));
-        room.topRewardCount = ScreenKit.Label("Count", plate.transform, "", new Vector2(120, 36), new Vector2(60, -66), 28, ScreenKit.Ink, true);
+        room.topRewardCount = UiFactory.Label(plate.transform, "Count", "", 28, new Vector2(120, 36), new Vector2(60, -66), ScreenKit.Ink, true);
 
-        var grid = ScreenKit.Panel("Grid", ct, new Vector2(600, 600), new Vector2(0, -40), new Color(0.99f, 0.92f, 0.86f), 30);
+        var grid = UiFactory.Panel(ct, "Grid", new Vector2(600, 600), new Vector2(0, -40), new Color(0.99f, 0.92f, 0.86f), 30);
         grid.raycastTarget = false;
-        room.ndContainer = ScreenKit.Node("ndContainer", grid.transform, new Vector2(570, 570));
+        room.ndContainer = UiFactory.Node(grid.transform, "ndContainer", new Vector2(570, 570));
 
         // the key row
-        var keys = ScreenKit.Node("ndKey", ct, new Vector2(400, 90), new Vector2(0, -420));
+        var keys = UiFactory.Node(ct, "ndKey", new Vector2(400, 90), new Vector2(0, -420));
         room.ndKey = keys;
         for (int i = 0; i < ZelvoBoxComponent.KEY_COUNT; i++)
         {
@@ -42,12 +42,12 @@ public static class BoxTemplates
             room.ndKeyNodes.Add(key.gameObject);
         }
 
-        var watch = ScreenKit.Node("ndWatchAds", ct, new Vector2(420, 110), new Vector2(0, -420));
+        var watch = UiFactory.Node(ct, "ndWatchAds", new Vector2(420, 110), new Vector2(0, -420));
         room.ndWatchAds = watch;
         room.btnWatchAds = ScreenKit.Btn("btnWatchAds", watch.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Mint, Loc.Get("get_three_keys"), () => room.WatchAdsClicked());
         ScreenKit.Picture("Video", room.btnWatchAds.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-170, 0));
 
-        var done = ScreenKit.Node("ndAllCompleted", ct, new Vector2(420, 110), new Vector2(0, -420));
+        var done = UiFactory.Node(ct, "ndAllCompleted", new Vector2(420, 110), new Vector2(0, -420));
         room.ndAllCompleted = done;
         room.btnAllCompleted = ScreenKit.Btn("btnAllCompleted", done.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Peach, Loc.Get("box_all_done"), () => room.AllCompletedClicked());
 
@@ -57,30 +57,30 @@ public static class BoxTemplates
 
     static SceneObject BuildBox(Transform? parent)
     {
-        var cell = ScreenKit.Node("GiftBox", parent, new Vector2(176, 176));
+        var cell = UiFactory.Node(parent, "GiftBox", new Vector2(176, 176));
         var item = new ZelvoBoxItemComponent();
-        var bg = ScreenKit.Panel("Bg", cell.Transform, new Vector2(176, 176), Vector2.Zero, new Color(1f, 0.97f, 0.93f), 28, true);
+        var bg = UiFactory.Panel(cell.Transform, "Bg", new Vector2(176, 176), Vector2.Zero, new Color(1f, 0.97f, 0.93f), 28, true);
         item.button = bg.gameObject.AddBehaviour<Button>();
 
-        var box = ScreenKit.Node("ndBox", bg.transform, new Vector2(150, 150));
+        var box = UiFactory.Node(bg.transform, "ndBox", new Vector2(150, 150));
         var pic = ScreenKit.Picture("BoxPic", box.Transform, "UI", "box", new Vector2(140, 140));
         if (pic.sprite == null)
         {
             // a drawn present: box, lid and ribbon
             pic.gameObject.SetActive(false);
-            ScreenKit.Panel("Body", box.Transform, new Vector2(120, 86), new Vector2(0, -22), ScreenKit.Rose, 14).raycastTarget = false;
-            ScreenKit.Panel("Lid", box.Transform, new Vector2(136, 34), new Vector2(0, 34), new Color(0.92f, 0.35f, 0.5f), 10).raycastTarget = false;
-            ScreenKit.Panel("RibbonV", box.Transform, new Vector2(22, 120), new Vector2(0, -4), ScreenKit.Gold, 4).raycastTarget = false;
-            ScreenKit.Panel("BowL", box.Transform, new Vector2(36, 26), new Vector2(-20, 60), ScreenKit.Gold, 13).raycastTarget = false;
-            ScreenKit.Panel("BowR", box.Transform, new Vector2(36, 26), new Vector2(20, 60), ScreenKit.Gold, 13).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "Body", new Vector2(120, 86), new Vector2(0, -22), ScreenKit.Rose, 14).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "Lid", new Vector2(136, 34), new Vector2(0, 34), new Color(0.92f, 0.35f, 0.5f), 10).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "RibbonV", new Vector2(22, 120), new Vector2(0, -4), ScreenKit.Gold, 4).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "BowL", new Vector2(36, 26), new Vector2(-20, 60), ScreenKit.Gold, 13).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "BowR", new Vector2(36, 26), new Vector2(20, 60), ScreenKit.Gold, 13).raycastTarget = false;
         }
         item.ndBox = box;
 
-        var open = ScreenKit.Node("ndItem", bg.transform, new Vector2(150, 150));
-        var glow = ScreenKit.Panel("Glow", open.Transform, new Vector2(150, 150), Vector2.Zero, new Color(1f, 0.9f, 0.55f, 0.7f), 75);
+        var open = UiFactory.Node(bg.transform, "ndItem", new Vector2(150, 150));
+        var glow = UiFactory.Panel(open.Transform, "Glow", new Vector2(150, 150), Vector2.Zero, new Color(1f, 0.9f, 0.55f, 0.7f), 75);
         glow.raycastTarget = false;
         item.sprItem = ScreenKit.Picture("sprItem", open.Transform, "UI", "diamond_2", new Vector2(140, 140), new Vector2(0, 10));
-        item.lbCount = ScreenKit.Label("lbCount", open.Transform, "X0", new Vector2(150, 40), new Vector2(0, -56), 30, ScreenKit.Ink, true);
+        item.lbCount = UiFactory.Label(open.Transform, "lbCount", "X0", 30, new Vector2(150, 40), new Vector2(0, -56), ScreenKit.Ink, true);
         item.ndItem = open;
 
         // opening: the lid pops, the box shrinks away, the prize bounces in

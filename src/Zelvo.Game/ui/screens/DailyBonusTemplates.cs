@@ -21,7 +21,7 @@ public static class DailyBonusTemplates
             var pos = last ? new Vector2(0, -150) : new Vector2((col - 1) * 192, 300 - row * 226);
             c.dailyBonusNodes.Add(Cell("Day_" + (i + 1), ct, size, pos, last));
         }
-        var tick = ScreenKit.Panel("toggle", ct, new Vector2(60, 60), new Vector2(-200, -300), ScreenKit.Shade, 14);
+        var tick = UiFactory.Panel(ct, "toggle", new Vector2(60, 60), new Vector2(-200, -300), ScreenKit.Shade, 14);
         var mark = ScreenKit.Picture("Checkmark", tick.transform, "UI", "icon_check", new Vector2(52, 52));
         if (mark.sprite == null) { mark.color = ScreenKit.Mint; mark.cornerRadius = 10; }
         mark.raycastTarget = false;
@@ -29,7 +29,7 @@ public static class DailyBonusTemplates
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(true);
         c.toggle = toggle;
-        c.lblDoubleTips = ScreenKit.Label("lblDoubleTips", ct, "", new Vector2(420, 60), new Vector2(50, -300), 30, ScreenKit.Ink);
+        c.lblDoubleTips = UiFactory.Label(ct, "lblDoubleTips", "", 30, new Vector2(420, 60), new Vector2(50, -300), ScreenKit.Ink);
         c.lblDoubleTips.alignment = TextAnchor.MiddleLeft;
         c.btnClaim = ScreenKit.Btn("btnClaim", ct, new Vector2(360, 110), new Vector2(0, -410), ScreenKit.Peach, Loc.Get("claim_title"), () => c.ClaimClicked());
         root.AddBehaviour(c);
@@ -38,24 +38,24 @@ public static class DailyBonusTemplates
 
     static SceneObject Cell(string name, Transform parent, Vector2 size, Vector2 pos, bool wide)
     {
-        var bg = ScreenKit.Panel(name, parent, size, pos, wide ? new Color(1f, 0.93f, 0.75f) : new Color(0.93f, 0.96f, 1f), 26, true);
+        var bg = UiFactory.Panel(parent, name, size, pos, wide ? new Color(1f, 0.93f, 0.75f) : new Color(0.93f, 0.96f, 1f), 26, true);
         bg.raycastTarget = false;
         var item = new ZelvoDailyBonusItemComponent();
-        var today = ScreenKit.Panel("ndToday", bg.transform, size + new Vector2(14, 14), Vector2.Zero, ScreenKit.Gold, 32);
+        var today = UiFactory.Panel(bg.transform, "ndToday", size + new Vector2(14, 14), Vector2.Zero, ScreenKit.Gold, 32);
         today.raycastTarget = false;
         today.transform.SetAsFirstSibling();
-        ScreenKit.Panel("Inner", today.transform, size, Vector2.Zero, wide ? new Color(1f, 0.93f, 0.75f) : new Color(1f, 0.97f, 0.88f), 26).raycastTarget = false;
+        UiFactory.Panel(today.transform, "Inner", size, Vector2.Zero, wide ? new Color(1f, 0.93f, 0.75f) : new Color(1f, 0.97f, 0.88f), 26).raycastTarget = false;
         item.ndToday = today.gameObject;
         var t = bg.transform;
-        item.lblDay = ScreenKit.Label("lblDay", t, "", new Vector2(size.X - 10, 40), new Vector2(0, size.Y / 2 - 28), 28, ScreenKit.Ink, true);
+        item.lblDay = UiFactory.Label(t, "lblDay", "", 28, new Vector2(size.X - 10, 40), new Vector2(0, size.Y / 2 - 28), ScreenKit.Ink, true);
         item.spItem = ScreenKit.Picture("spItem", t, "UI", "diamond_2", new Vector2(96, 96), new Vector2(0, 2));
-        item.lblCount = ScreenKit.Label("lblCount", t, "", new Vector2(size.X - 10, 40), new Vector2(0, -size.Y / 2 + 28), 30, ScreenKit.Ink, true);
-        var black = ScreenKit.Panel("spBlack", t, size, Vector2.Zero, new Color(0.15f, 0.12f, 0.25f, 0.45f), 26);
+        item.lblCount = UiFactory.Label(t, "lblCount", "", 30, new Vector2(size.X - 10, 40), new Vector2(0, -size.Y / 2 + 28), ScreenKit.Ink, true);
+        var black = UiFactory.Panel(t, "spBlack", size, Vector2.Zero, new Color(0.15f, 0.12f, 0.25f, 0.45f), 26);
         black.raycastTarget = false;
         item.spBlack = black.gameObject;
-        var done = ScreenKit.Panel("spClaimed", t, new Vector2(70, 70), new Vector2(0, 0), ScreenKit.Mint, 35, true);
+        var done = UiFactory.Panel(t, "spClaimed", new Vector2(70, 70), new Vector2(0, 0), ScreenKit.Mint, 35, true);
         done.raycastTarget = false;
-        ScreenKit.Label("Tick", done.transform, "✓", new Vector2(70, 70), Vector2.Zero, 46, Color.white, true);
+        UiFactory.Label(done.transform, "Tick", "✓", 46, new Vector2(70, 70), Vector2.Zero, Color.white, true);
         item.spClaimed = done.gameObject;
         bg.gameObject.AddBehaviour(item);
         return bg.gameObject;

@@ -1,10 +1,10 @@
 namespace Zelvo;
 
-/// <summary>Small builders for the economy's templates: nodes, panels, icons, labels and buttons in canvas units.</summary>
+/// <summary>The economy's own look on top of <see cref="UiFactory"/>: its colours, atlas icons and big-label buttons.</summary>
 public static class EconomyUi
 {
     public static readonly Color Ink = new(0.24f, 0.2f, 0.36f);
-    public static readonly Color Card = new(1f, 0.98f, 0.95f);
+    public static readonly Color Card = ScreenKit.Paper;
     public static readonly Color Green = new(0.3f, 0.78f, 0.45f);
     public static readonly Color Orange = new(1f, 0.62f, 0.28f);
     public static readonly Color Pink = new(1f, 0.5f, 0.62f);
@@ -12,19 +12,11 @@ public static class EconomyUi
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
     public static readonly Color Diamond = new(0.35f, 0.8f, 1f);
 
-    /// <summary>A node that fills its parent.</summary>
-    public static SceneObject Fill(string name, Transform? parent) => UiFactory.Stretch(UiFactory.Node(parent, name, Vector2.Zero));
-
-    public static SceneObject Node(string name, Transform? parent, Vector2 pos, Vector2 size) => UiFactory.Node(parent, name, size, pos);
-
-    public static Image Panel(string name, Transform parent, Vector2 pos, Vector2 size, Color color, float radius = 28, bool shadow = true) =>
-        UiFactory.Panel(parent, name, size, pos, color, radius, shadow);
-
     /// <summary>A picture from an atlas under the title's prefix; without it, a rounded panel in the fallback colour.</summary>
     public static Image Icon(string name, Transform parent, string atlas, string sprite, Vector2 pos, Vector2 size, Color fallback)
     {
-        var img = Panel(name, parent, pos, size, fallback, MathF.Min(size.X, size.Y) * 0.3f, false);
-        SetSprite(img, LoadSprite(atlas, sprite));
+        var img = UiFactory.Panel(parent, name, size, pos, fallback, MathF.Min(size.X, size.Y) * 0.3f, false);
+        SetSprite(img, GameSprites.Get(atlas, sprite));
         img.raycastTarget = false;
         return img;
     }
@@ -36,26 +28,13 @@ public static class EconomyUi
         if (sprite != null) { img.color = Color.white; img.preserveAspect = true; img.shadow = false; }
     }
 
-    public static Sprite? LoadSprite(string atlas, string? sprite) => GameSprites.Get(atlas, sprite);
-
-    public static Text Label(string name, Transform parent, string text, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold = false) =>
-        UiFactory.Label(parent, name, text, fontSize, size, pos, color, bold);
-
-    public static Text Outlined(Text t, Color outline, float width = 3)
-    {
-        t.outline = true;
-        t.outlineColor = outline;
-        t.outlineWidth = width;
-        return t;
-    }
-
     /// <summary>A rounded button whose label is larger than the frame's and outlined in a darker shade.</summary>
     public static (Button button, Text label) Button(string name, Transform parent, string text, Vector2 pos, Vector2 size, Color color, Action onClick, float fontSize = 40)
     {
         var button = UiFactory.Button(parent, name, text, size, pos, color, onClick);
         var label = UiFactory.LabelOf(button)!;
         label.fontSize = fontSize;
-        Outlined(label, color * new Color(0.7f, 0.7f, 0.7f), 2);
+        UiFactory.Outlined(label, color * new Color(0.7f, 0.7f, 0.7f), 2);
         return (button, label);
     }
 

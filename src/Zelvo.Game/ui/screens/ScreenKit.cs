@@ -1,6 +1,6 @@
 namespace Zelvo;
 
-/// <summary>Small builders for the screens' templates: panels, labels, pictures and buttons in one soft style.</summary>
+/// <summary>The screens' own look on top of <see cref="UiFactory"/>: its colours, pictures, buttons, cards and small view helpers.</summary>
 public static class ScreenKit
 {
     public static readonly Color Ink = new(0.27f, 0.24f, 0.36f);
@@ -13,19 +13,10 @@ public static class ScreenKit
     public static readonly Color Grape = new(0.6f, 0.45f, 0.9f);
     public static readonly Color Shade = new(0.88f, 0.86f, 0.93f);
 
-    public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default) =>
-        UiFactory.Node(parent, name, size, pos);
-
-    public static Image Panel(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, float radius = 24, bool shadow = false) =>
-        UiFactory.Panel(parent, name, size, pos, color, radius, shadow);
-
-    public static Text Label(string name, Transform? parent, string text, Vector2 size, Vector2 pos, float fontSize, Color color, bool bold = false) =>
-        UiFactory.Label(parent!, name, text, fontSize, size, pos, color, bold);
-
     /// <summary>A picture from an atlas of this title ("UI", "SkinsUI"); a soft placeholder when the sprite is missing.</summary>
     public static Image Picture(string name, Transform? parent, string atlas, string sprite, Vector2 size, Vector2 pos = default)
     {
-        var img = Node(name, parent, size, pos).AddBehaviour<Image>();
+        var img = UiFactory.Node(parent, name, size, pos).AddBehaviour<Image>();
         img.preserveAspect = true;
         img.raycastTarget = false;
         SetSprite(img, atlas, sprite);
@@ -35,16 +26,12 @@ public static class ScreenKit
     /// <summary>A rounded button with a label; the handler is the dialog's.</summary>
     public static Button Btn(string name, Transform? parent, Vector2 size, Vector2 pos, Color color, string label, Action onClick, float fontSize = 34)
     {
-        var img = Panel(name, parent, size, pos, color, size.Y * 0.45f, true);
+        var img = UiFactory.Panel(parent, name, size, pos, color, size.Y * 0.45f, true);
         img.gameObject.AddBehaviour<CanvasGroup>();
         var b = img.gameObject.AddBehaviour<Button>();
         b.onClick.AddListener(onClick);
         if (label.Length > 0)
-        {
-            var t = Label("Label", img.transform, label, size, Vector2.Zero, fontSize, Color.white, true);
-            t.outline = true;
-            t.outlineColor = new Color(0, 0, 0, 0.25f);
-        }
+            UiFactory.Outlined(UiFactory.Label(img.transform, "Label", label, fontSize, size, Vector2.Zero, Color.white, true), new Color(0, 0, 0, 0.25f), 2);
         return b;
     }
 
@@ -59,27 +46,23 @@ public static class ScreenKit
     /// <summary>A dialog card: a shadowed rounded panel with a coloured title band.</summary>
     public static Image Card(Transform root, Vector2 size, string title, Color band, Vector2 pos = default)
     {
-        var card = Panel("Panel", root, size, pos, Paper, 36, true);
-        var head = Panel("Title", card.transform, new Vector2(size.X - 120, 84), new Vector2(0, size.Y / 2), band, 42, true);
-        var t = Label("Text", head.transform, title, head.transform.SizeDelta, Vector2.Zero, 40, Color.white, true);
-        t.outline = true;
-        t.outlineColor = new Color(0, 0, 0, 0.25f);
+        var card = UiFactory.Panel(root, "Panel", size, pos, Paper, 36, true);
+        var head = UiFactory.Panel(card.transform, "Title", new Vector2(size.X - 120, 84), new Vector2(0, size.Y / 2), band, 42, true);
+        UiFactory.Outlined(UiFactory.Label(head.transform, "Text", title, 40, head.transform.SizeDelta, Vector2.Zero, Color.white, true), new Color(0, 0, 0, 0.25f), 2);
         return card;
     }
 
     /// <summary>The root of a dialog: full canvas size so the content centres on it.</summary>
     public static SceneObject DialogRoot(string name, Transform? parent)
     {
-        var o = Node(name, parent, new Vector2(720, 1280));
+        var o = UiFactory.Node(parent, name, new Vector2(720, 1280));
         return o;
     }
-
-    public static Sprite? GetSprite(string atlas, string name) => GameSprites.Get(atlas, name);
 
     /// <summary>Sets a sprite by atlas and name; keeps the old picture when the atlas lacks it.</summary>
     public static void SetSprite(Image img, string atlas, string name)
     {
-        var s = GetSprite(atlas, name);
+        var s = GameSprites.Get(atlas, name);
         if (s == null) return;
         img.sprite = s;
         img.color = Color.white;

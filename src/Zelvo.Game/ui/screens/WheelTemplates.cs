@@ -24,7 +24,7 @@ public static class WheelTemplates
         var ct = card.transform;
         c.btnClose = ScreenKit.CloseBtn(ct, () => c.CloseClicked());
 
-        var rim = ScreenKit.Panel("Rim", ct, new Vector2(2 * Radius + 40, 2 * Radius + 40), new Vector2(0, 40), ScreenKit.Gold, Radius + 20, true);
+        var rim = UiFactory.Panel(ct, "Rim", new Vector2(2 * Radius + 40, 2 * Radius + 40), new Vector2(0, 40), ScreenKit.Gold, Radius + 20, true);
         rim.raycastTarget = false;
         var disc = ScreenKit.Picture("ndWheel", rim.transform, "UI", "wheel_face", new Vector2(2 * Radius, 2 * Radius));
         bool drawn = disc.sprite != null;
@@ -40,12 +40,12 @@ public static class WheelTemplates
             var pos = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (Radius * 0.62f);
             // the face is drawn; without it each sector gets a soft tile
             var sector = drawn
-                ? ScreenKit.Node("Sector_" + id, disc.transform, new Vector2(150, 170), pos)
-                : ScreenKit.Panel("Sector_" + id, disc.transform, new Vector2(150, 170), pos, SectorColors[id - 1], 40).gameObject;
+                ? UiFactory.Node(disc.transform, "Sector_" + id, new Vector2(150, 170), pos)
+                : UiFactory.Panel(disc.transform, "Sector_" + id, new Vector2(150, 170), pos, SectorColors[id - 1], 40).gameObject;
             sector.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
             var icon = ScreenKit.Picture("Icon", sector.Transform, "UI", "diamond_2", new Vector2(90, 90), new Vector2(0, 22));
             c.wheelIcons.Add(icon);
-            var count = ScreenKit.Label("Count", sector.Transform, "x0", new Vector2(140, 40), new Vector2(0, -50), 30, ScreenKit.Ink, true);
+            var count = UiFactory.Label(sector.Transform, "Count", "x0", 30, new Vector2(140, 40), new Vector2(0, -50), ScreenKit.Ink, true);
             count.outline = true;
             count.outlineColor = new Color(1, 1, 1, 0.8f);
             c.wheelNums.Add(count);
