@@ -46,7 +46,7 @@ public class GameSceneScreenshotTests
         try
         {
             // the orange skip button of the loss view
-            var skip = Pixel(image, 270, 728);
+            var skip = Pixel(image, 270, 664);
             Assert.True(skip.X > 200 && skip.X > skip.Z + 80, $"no skip button: {skip}");
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }

@@ -16,10 +16,10 @@ public class ResultScreenshotTests
     static (int x, int y) At(float unitsX, float unitsY) => ((int)(270 + unitsX * 0.75f), (int)(480 - unitsY * 0.75f));
 
     [WindowFact]
-    public void AfterAWin_ShowsTheFiveFoldButton() => Check(ResultDemoScene.Win, 170, -230, "green");
+    public void AfterAWin_ShowsTheFiveFoldButton() => Check(ResultDemoScene.Win, 170, -200, "green");
 
     [WindowFact]
-    public void AfterALoss_ShowsTheSkipButton() => Check(ResultDemoScene.Loss, 170, -330, "orange");
+    public void AfterALoss_ShowsTheSkipButton() => Check(ResultDemoScene.Loss, 170, -245, "orange");
 
     static void Check(string scene, float bx, float by, string colour)
     {
@@ -37,7 +37,7 @@ public class ResultScreenshotTests
             var p = Pixel(image, x, y);
             if (colour == "green") Assert.True(p.Y > 150 && p.Y > p.X + 40 && p.Y > p.Z + 40, $"not green at {x},{y}: {p}");
             else Assert.True(p.X > 200 && p.X > p.Z + 80, $"not orange at {x},{y}: {p}");
-            var card = Pixel(image, 270, 300); // the card is light over the dimmed sky
+            var card = Pixel(image, 120, 300); // the card is light over the dimmed sky
             Assert.True(card.X > 220 && card.Y > 220 && card.Z > 210, $"no card: {card}");
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }

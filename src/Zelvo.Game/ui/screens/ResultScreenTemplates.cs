@@ -42,27 +42,27 @@ public static class ResultScreenTemplates
         c.startEffect = EconomyUi.Icon("StartEffect", card, GameSprites.UI, "diamond_2", new Vector2(-110, -20), new Vector2(150, 150), EconomyUi.Diamond).gameObject;
         c.rewardText = UiFactory.Label(card, "RewardText", "+0", 96, new Vector2(260, 130), new Vector2(100, -20), EconomyUi.Ink, true);
         c.rewardText.alignment = TextAnchor.MiddleLeft;
-        var (claim, claimLabel) = EconomyUi.Button("WatchAdsClaim", win, "", new Vector2(0, -230), new Vector2(480, 124), EconomyUi.Green, c.WatchAdsClaimClicked, 50);
+        var (claim, claimLabel) = EconomyUi.Button("WatchAdsClaim", win, "", new Vector2(0, -200), new Vector2(480, 124), EconomyUi.Green, c.WatchAdsClaimClicked, 50);
         c.watchAdsClaim = claim.gameObject;
         c.watchAdsClaimText = claimLabel;
         VideoBadge(claim.transform, 480);
-        Link("Claim", win, EconomyUi.T("result_claim"), new Vector2(0, -370), c.ClaimClicked);
-        (c.ndSkin1, c.skinReminder1) = SkinButton(win, new Vector2(-200, -500), c.OnSkinClicked);
-        c.ndPlayerOther1 = UiFactory.Node(win, "PlayerOther1", new Vector2(120, 120), new Vector2(200, -500));
+        Link("Claim", win, EconomyUi.T("result_claim"), new Vector2(0, -320), c.ClaimClicked);
+        (c.ndSkin1, c.skinReminder1) = SkinButton(win, new Vector2(-200, -430), c.OnSkinClicked);
+        c.ndPlayerOther1 = UiFactory.Node(win, "PlayerOther1", new Vector2(120, 120), new Vector2(200, -430));
 
         c.failView = UiFactory.Fill(t, "FailView");
         var fail = c.failView.Transform;
         Title(fail, EconomyUi.T("result_fail_title"), new Color(0.75f, 0.8f, 1f), new Color(0.35f, 0.35f, 0.65f));
-        var failCard = UiFactory.Panel(fail, "FailCard", new Vector2(560, 340), new Vector2(0, 110), EconomyUi.Card, 44, true).transform;
+        var failCard = UiFactory.Panel(fail, "FailCard", new Vector2(560, 340), new Vector2(0, 150), EconomyUi.Card, 44, true).transform;
         SadJelly(failCard, new Vector2(0, 30));
         UiFactory.Label(failCard, "FailTip", EconomyUi.T("result_fail_tip"), 40, new Vector2(520, 60), new Vector2(0, -115), EconomyUi.Ink, true);
-        var (revive, _) = EconomyUi.Button("Continue", fail, EconomyUi.T("result_revive"), new Vector2(0, -190), new Vector2(480, 120), EconomyUi.Green, c.ContinueClicked, 48);
+        var (revive, _) = EconomyUi.Button("Continue", fail, EconomyUi.T("result_revive"), new Vector2(0, -120), new Vector2(480, 120), EconomyUi.Green, c.ContinueClicked, 48);
         VideoBadge(revive.transform, 480);
-        var (skip, _) = EconomyUi.Button("Skip", fail, EconomyUi.T("result_skip"), new Vector2(0, -330), new Vector2(480, 112), EconomyUi.Orange, c.OnSkipClicked, 44);
+        var (skip, _) = EconomyUi.Button("Skip", fail, EconomyUi.T("result_skip"), new Vector2(0, -245), new Vector2(480, 112), EconomyUi.Orange, c.OnSkipClicked, 44);
         VideoBadge(skip.transform, 480);
-        Link("Restart", fail, EconomyUi.T("result_restart"), new Vector2(0, -460), c.RestartClicked);
-        (c.ndSkin2, c.skinReminder2) = SkinButton(fail, new Vector2(-200, -580), c.OnSkinClicked);
-        c.ndPlayerOther2 = UiFactory.Node(fail, "PlayerOther2", new Vector2(120, 120), new Vector2(200, -580));
+        Link("Restart", fail, EconomyUi.T("result_restart"), new Vector2(0, -355), c.RestartClicked);
+        (c.ndSkin2, c.skinReminder2) = SkinButton(fail, new Vector2(-200, -465), c.OnSkinClicked);
+        c.ndPlayerOther2 = UiFactory.Node(fail, "PlayerOther2", new Vector2(120, 120), new Vector2(200, -465));
 
         c.endEffect = DiamondCounter(t);
         return root;
