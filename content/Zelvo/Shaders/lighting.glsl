@@ -48,8 +48,8 @@ vec3 shade(vec3 albedo, vec3 n, vec3 rimTint, float rimBoost)
     if (_Gloss > 0.001)
     {
         vec3 h = normalize(l + v);
-        float spec = pow(max(dot(n, h), 0.0), mix(10.0, 120.0, _Gloss)) * _Gloss * 0.7;
-        col += lightColor.rgb * spec * smoothstep(-0.05, 0.2, ndl);
+        float specular = pow(max(dot(n, h), 0.0), mix(10.0, 120.0, _Gloss)) * _Gloss * 0.7;
+        col += lightColor.rgb * specular * smoothstep(-0.05, 0.2, ndl);
     }
     return col;
 }
