@@ -61,6 +61,9 @@ public static class RunBench
         var backend = host.Backend;
         double last = backend.Clock.Seconds;
         var upd = new Stopwatch();
+        // the game's bytes frame by frame: the run's first frame starts the level's behaviours, a one-off
+        var updBytes = new List<long>(8192);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
         while (!world.QuitRequested && times.Count < 200000)
         {
             // the host's frame, in its parts, so the game's share and the drawing's can be told apart
@@ -68,7 +71,9 @@ public static class RunBench
             backend.PollInput(world);
             double now = backend.Clock.Seconds;
             upd.Restart();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
+            updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
             updates.Add(upd.Elapsed.TotalMilliseconds);
             last = now;
             backend.Render(world);
@@ -89,6 +94,9 @@ public static class RunBench
         Console.WriteLine($"run_physics_step_mean: {(steps.Length > 0 ? steps.Average() : 0):F3} ms");
         Console.WriteLine($"run_physics_step_p99: {(steps.Length > 0 ? steps[(int)(steps.Length * 0.99)] : 0):F3} ms");
         Console.WriteLine($"run_alloc_per_frame: {bytes / (double)Math.Max(1, times.Count):F1} bytes");
+        long steady = updBytes.Skip(1).Sum(), drawing = bytes - updBytes.Sum();
+        Console.WriteLine($"run_alloc_steady_per_frame: {(steady + drawing) / (double)Math.Max(1, times.Count - 1):F1} bytes (without the level's first frame; drawing's share {drawing / (double)Math.Max(1, times.Count):F1})");
+        Console.WriteLine($"run_gc: {GC.CollectionCount(0) - gen0} gen0, {GC.CollectionCount(1) - gen1} gen1");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

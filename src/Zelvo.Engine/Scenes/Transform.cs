@@ -165,15 +165,20 @@ public sealed class Transform
     /// <summary>Child by name, or a path "a/b/c".</summary>
     public Transform? Find(string path)
     {
+        // walks the path's parts as spans: behaviours look children up every frame, and a split would allocate
         Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in cur!._children) if (c.GameObject.Name == part) { next = c; break; }
+            foreach (var c in cur!._children) if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     internal void DetachForDestroy()

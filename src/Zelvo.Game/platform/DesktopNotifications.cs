@@ -45,8 +45,11 @@ public sealed class DesktopNotifications : IFrameTicker
         if (_planned.Count == 0 || world.Time.UnscaledTime < _nextCheck) return;
         _nextCheck = world.Time.UnscaledTime + 1;
         var now = WallClock.Now;
-        var due = _planned.Where(p => DateTime.TryParse(p.due, out var d) && d <= now).ToList();
-        if (due.Count == 0) return;
+        // checked every second: a list only once something is due
+        List<PlannedNotification>? due = null;
+        foreach (var p in _planned)
+            if (DateTime.TryParse(p.due, out var d) && d <= now) (due ??= new()).Add(p);
+        if (due == null) return;
         foreach (var p in due) { _sdk.Launcher.Notify(p.title, p.text); _planned.Remove(p); }
         Write();
     }
