@@ -6,7 +6,7 @@ namespace Zelvo.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: the sky gradient, opaque renderers, then transparent ones back to front (their back faces
-/// first), then lines. Uses the main camera; nothing but the sky when there is none.
+/// first, but for jelly), then lines. Uses the main camera; nothing but the sky when there is none.
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
@@ -91,8 +91,9 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(list.Renderers, rs);
         foreach (var it in _transparent)
         {
-            Rlgl.SetCullFace(1);
-            DrawItem(it);
+            // jelly's front faces are nearly opaque, so its far side barely shows yet doubled the pixel work
+            // whenever a body filled the screen
+            if (it.Material.shader != "Jelly") { Rlgl.SetCullFace(1); DrawItem(it); }
             Rlgl.SetCullFace(0);
             DrawItem(it);
         }
