@@ -32,6 +32,8 @@ public static class RenderBench
         var list = world.Service<RenderList>();
         int lit = list.Renderers.Count(r => r.material.shader == "Lit");
         int deforming = world.FindBehaviours<Wobble>().Sum(w => w.GetBehaviour<MeshRenderer>()!.mesh!.vertexCount);
+        int tris = list.Renderers.Sum(r => r.mesh!.triangles.Length / 3), verts = list.Renderers.Sum(r => r.mesh!.vertexCount);
+        Console.WriteLine($"render_geometry: {list.Renderers.Count} renderers, {verts} vertices, {tris} triangles");
         int ui = world.ActiveScene.Canvas!.GetBehavioursInChildren<Graphic>().Count;
 
         var times = new double[Frames];

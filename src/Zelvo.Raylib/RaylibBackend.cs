@@ -30,7 +30,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
-        if (HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        bool gpu = HasGpu();
+        if (gpu) flags |= ConfigFlags.Msaa4xHint;
         else Log.Info("No GPU device found: drawing without multisampling");
         if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -44,7 +45,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         var content = host.World.Resources.ContentRoot;
         _shaders = new ShaderLibrary(content);
         _textures = new TextureCache();
-        _scene = new SceneRenderer(_shaders, _textures);
+        _scene = new SceneRenderer(_shaders, _textures, softwareRenderer: !gpu);
         _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
         _ui = new UiRenderer(_textures, new TextLayout(_fonts));
         if (options.Audio) _audio = new AudioMirror();

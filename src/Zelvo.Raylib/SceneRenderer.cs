@@ -30,14 +30,19 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static bool IsWall(in Item it) => it.Material.shader == "Wall";
     int _frame;
+    // A software renderer rasterises only once commands are flushed: flushing every few thousand triangles
+    // lets its threads fill pixels while the rest of the frame is still being submitted.
+    readonly bool _flushes;
+    const int FlushTriangles = 6000;
     Matrix4x4 _viewProj;
     SurfaceShader? _bound;
 
     readonly Texture2D _shadow;
 
-    public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
+    public SceneRenderer(ShaderLibrary shaders, TextureCache textures, bool softwareRenderer)
     {
         _shaders = shaders; _textures = textures;
+        _flushes = softwareRenderer && GlFlush.Available;
         var img = Raylib_cs.Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _shadow = Raylib_cs.Raylib.LoadTextureFromImage(img);
         Raylib_cs.Raylib.UnloadImage(img);
@@ -54,7 +59,10 @@ sealed unsafe class SceneRenderer : IDisposable
         if (cam == null) return;
 
         var camPos = cam.transform.Position;
-        Collect(list.Renderers, camPos);
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix;
+        _viewProj = view * proj;
+        Collect(list.Renderers, camPos, new Frustum(_viewProj));
         _transparent.Sort(BackToFront);
         _opaque.Sort(OpaqueOrder);
 
@@ -62,16 +70,13 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        var proj = cam.ProjectionMatrix;
         Rlgl.MultMatrixf((float*)&proj); // System.Numerics row-vector memory is OpenGL's column-major order
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var view = cam.ViewMatrix;
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
         foreach (var s in _shaders.All) SetFrameUniforms(s, rs, camPos, cam.farClipPlane);
-        _viewProj = view * proj;
         _bound = null;
 
         // the view mirrors z, so outward faces wind clockwise on screen
@@ -79,12 +84,16 @@ sealed unsafe class SceneRenderer : IDisposable
         // opaque surfaces skip blending (a read of every covered pixel in a software renderer); walls keep it
         // for the soft rims of their holes
         Rlgl.DisableColorBlend();
+        int sinceFlush = 0;
         foreach (var it in _opaque)
         {
+            if (_flushes && sinceFlush >= FlushTriangles) { EndDirect(); GlFlush.Now(); sinceFlush = 0; }
             if (IsWall(it)) Rlgl.EnableColorBlend();
             DrawItem(it);
+            sinceFlush += it.Gpu.Mesh.TriangleCount;
         }
         Rlgl.EnableColorBlend();
+        if (_flushes) { EndDirect(); GlFlush.Now(); }
 
         Rlgl.DisableDepthMask();
         EndDirect(); // the shadows go through raylib's batch, which binds its own program
@@ -130,7 +139,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    void Collect(List<MeshRenderer> renderers, Vector3 camPos)
+    void Collect(List<MeshRenderer> renderers, Vector3 camPos, Frustum frustum)
     {
         _opaque.Clear(); _transparent.Clear();
         foreach (var r in renderers)
@@ -139,12 +148,18 @@ sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.DrawnMesh;
             if (mesh == null) continue;
             var gpu = GpuFor(mesh);
+            gpu.LastUsedFrame = _frame; // kept while in the scene, seen or not
+            var b = r.bounds;
+            // off-screen meshes would still cost the vertex stage and triangle setup
+            if (!frustum.Intersects(b)) continue;
             if (!gpu.Sync()) continue;
-            gpu.LastUsedFrame = _frame;
             foreach (var m in r.materials)
             {
                 if (m == null) continue;
-                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = Vector3.DistanceSquared(r.bounds.center, camPos) };
+                float centre = Vector3.Distance(b.center, camPos);
+                // opaque surfaces go by their farthest point, so small near things come before the ground
+                // and the track beneath them, whose hidden pixels the depth test then skips
+                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = m.transparent ? centre : centre + b.extents.Length() };
                 (m.transparent ? _transparent : _opaque).Add(item);
             }
         }

@@ -67,4 +67,36 @@ public class CameraTests
         var tagged = new SceneObject("b") { Tag = "MainCamera" }.AddBehaviour<Camera>();
         Assert.Same(tagged, Camera.main);
     }
+
+    // boxes placed through screen points: a sliver on screen is kept, one just past an edge or behind is not
+    [Theory]
+    [InlineData(270, 480, 8, 0.1f, true)]
+    [InlineData(-5, 480, 8, 0.5f, true)]     // mostly off the left edge, its right side on screen
+    [InlineData(-40, 480, 8, 0.1f, false)]
+    [InlineData(270, 1000, 8, 0.1f, false)]  // above the top
+    [InlineData(270, -30, 8, 0.1f, false)]
+    [InlineData(560, 100, 8, 0.1f, false)]
+    [InlineData(530, 940, 30, 0.1f, true)]   // the far top right corner
+    [InlineData(10, 20, 3, 0.05f, true)]     // the near bottom left corner
+    [InlineData(270, 480, 0.1f, 0.05f, false)] // nearer than the near plane
+    [InlineData(270, 480, 1200, 1f, false)]  // past the far plane
+    public void Frustum_KeepsBoxesThatReachTheView(float x, float y, float depth, float half, bool kept)
+    {
+        using var host = GameHost.Headless();
+        var cam = MakeCamera(host);
+        cam.transform.Position = new Vector3(3, 5, -10);
+        cam.transform.EulerAngles = new Vector3(20, 35, 0); // turned, so no plane lines up with the world axes
+        var centre = cam.ScreenToWorldPoint(new Vector3(x, y, depth));
+        var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
+        Assert.Equal(kept, frustum.Intersects(new Bounds(centre, new Vector3(half * 2))));
+    }
+
+    [Fact]
+    public void Frustum_KeepsABoxAroundTheCamera()
+    {
+        using var host = GameHost.Headless();
+        var cam = MakeCamera(host);
+        var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
+        Assert.True(frustum.Intersects(new Bounds(cam.transform.Position, new Vector3(60, 1, 60)))); // a ground the camera floats over
+    }
 }
