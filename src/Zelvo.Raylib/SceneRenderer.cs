@@ -153,13 +153,14 @@ sealed unsafe class SceneRenderer : IDisposable
             // off-screen meshes would still cost the vertex stage and triangle setup
             if (!frustum.Intersects(b)) continue;
             if (!gpu.Sync()) continue;
+            float centre = Vector3.Distance(b.center, camPos);
+            // opaque surfaces go by their farthest point, so small near things come before the ground
+            // and the track beneath them, whose hidden pixels the depth test then skips
+            float farthest = centre + b.extents.Length();
             foreach (var m in r.materials)
             {
                 if (m == null) continue;
-                float centre = Vector3.Distance(b.center, camPos);
-                // opaque surfaces go by their farthest point, so small near things come before the ground
-                // and the track beneath them, whose hidden pixels the depth test then skips
-                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = m.transparent ? centre : centre + b.extents.Length() };
+                var item = new Item { Renderer = r, Gpu = gpu, Material = m, Distance = m.transparent ? centre : farthest };
                 (m.transparent ? _transparent : _opaque).Add(item);
             }
         }
