@@ -11,6 +11,7 @@ public class BackendLogicTests
     [Theory]
     [InlineData("press hold move release", new[] { "p", "d", "d", "r" }, new[] { 0f, 0f, 5f, 5f }, new[] { "Began", "Stationary", "Moved", "Ended" })]
     [InlineData("click within one frame", new[] { "pr", "u", "u" }, new[] { 3f, 3f, 3f }, new[] { "Began", "Ended", "-" })]
+    [InlineData("click within one frame, pressed again at once", new[] { "pr", "p", "d" }, new[] { 3f, 3f, 3f }, new[] { "Began", "Ended", "-" })]
     [InlineData("up all along", new[] { "u", "u" }, new[] { 0f, 9f }, new[] { "-", "-" })]
     [InlineData("release missed, button up", new[] { "p", "u" }, new[] { 1f, 2f }, new[] { "Began", "Ended" })]
     public void MouseButton_IsFingerZero_WithPhases(string _, string[] frames, float[] xs, string[] expected)

@@ -28,4 +28,28 @@ public class LifecycleTests
         SceneObject.Destroy(rec.gameObject);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "FixedUpdate", "OnDisable", "OnDestroy" }, rec.Calls);
     }
+
+    sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    // a slow frame runs at most the capped steps and keeps one step's worth; the rest is dropped, not owed
+    [Theory]
+    [InlineData(1f, 0.05f, 2, 0)]
+    [InlineData(4f, 0.1f, 5, 1)]
+    [InlineData(0f, 0.1f, 0, 0)]
+    public void FixedSteps_PerFrame_AreCappedAndTheBacklogDropped(float timeScale, float frame, int steps, int stepsInAnEmptyFrameAfter)
+    {
+        using var host = GameHost.Headless();
+        var counter = new SceneObject("c").AddBehaviour<StepCounter>();
+        host.World.RunFrame(0); // started
+        host.World.Time.TimeScale = timeScale;
+        host.World.RunFrame(frame);
+        Assert.Equal(steps, counter.Steps);
+        host.World.Time.TimeScale = 1;
+        host.World.RunFrame(0);
+        Assert.Equal(stepsInAnEmptyFrameAfter, counter.Steps - steps);
+    }
 }

@@ -259,6 +259,23 @@ public class ContactTests
         Assert.InRange(wall.bounds.size.Y, 3.99f, 4.01f);
     }
 
+    // a body settled on a floor, kicked sideways at 3 units/s: its sideways speed half a second later
+    [Theory]
+    [InlineData(0f, 2.5f, 3.01f)]
+    [InlineData(0.5f, 0f, 1.5f)]
+    public void Friction_OfTheFloor_DecidesHowLongASidewaysSlideLasts(float friction, float minSpeed, float maxSpeed)
+    {
+        var (host, body) = Jelly(new Vector3(0, 0.55f, 0), gravity: true);
+        using var hostScope = host;
+        var floor = Collider<BoxCollider>("floor", new Vector3(0, -0.5f, 0));
+        floor.Size = new Vector3(40, 1, 40);
+        floor.Friction = friction;
+        Step(40);
+        body.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        Step(25);
+        Assert.InRange(body.Velocity.X, minSpeed, maxSpeed);
+    }
+
     [Fact]
     public void MovingProp_PushesTheJelly()
     {

@@ -40,8 +40,13 @@ public sealed class SettingsStoreTests : IDisposable
     public void Values_SurviveReopening()
     {
         using (var s = new SqliteSettingsStore(_dir)) { s.SetInt("effect_on", 1); s.SetString("t", "x"); s.SetInt("gone", 1); s.DeleteKey("gone"); }
-        using var again = new SqliteSettingsStore(_dir);
-        Assert.Equal((1, "x", false), (again.GetInt("effect_on"), again.GetString("t"), again.HasKey("gone")));
+        using (var again = new SqliteSettingsStore(_dir))
+        {
+            Assert.Equal((1, "x", false), (again.GetInt("effect_on"), again.GetString("t"), again.HasKey("gone")));
+            again.DeleteAll();
+        }
+        using var cleared = new SqliteSettingsStore(_dir);
+        Assert.Empty(cleared.Keys);
     }
 
     [Fact]

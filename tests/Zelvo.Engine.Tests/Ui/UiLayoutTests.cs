@@ -12,6 +12,8 @@ public class UiLayoutTests
         { new float[] { 0, 0, 0, 0, 0, 0, 5, 5, 50, 60 }, new float[] { 5, 5, 50, 60 } },
         { new float[] { 1, 1, 1, 1, 1, 1, -10, -10, 100, 50 }, new float[] { 610, 1220, 100, 50 } },
         { new float[] { 0, 1, 1, 1, .5f, 1, 0, 0, 0, 120 }, new float[] { 0, 1160, 720, 120 } },
+        // y stretched, x anchored at a quarter, a pivot whose x and y differ
+        { new float[] { .25f, 0, .25f, 1, .75f, .25f, 10, 30, 80, -100 }, new float[] { 130, 55, 80, 1180 } },
     };
 
     [Theory, MemberData(nameof(Placements))]

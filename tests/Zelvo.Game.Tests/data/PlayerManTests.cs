@@ -23,6 +23,47 @@ public class PlayerManTests
         Assert.Contains("\"level\":2,", w.Settings.GetString("zelvo_player_key"));
     }
 
+    static readonly Dictionary<string, Action<PlayerMan>> ProfileChanges = new()
+    {
+        ["RemoveAds"] = p => p.RemoveAds(),
+        ["SetRated"] = p => p.SetRated(),
+        ["SetGuided"] = p => p.SetGuided(true),
+        ["SetSkinGuided"] = p => p.SetSkinGuided(),
+        ["SetLevel"] = p => p.SetLevel(4),
+        ["ForceSetLevel"] = p => p.ForceSetLevel(3),
+        ["AddInterstitialAdCount"] = p => p.AddInterstitialAdCount(),
+        ["AddRewardedAdCount"] = p => p.AddRewardedAdCount(),
+        ["AddDiamonds"] = p => p.AddDiamonds(5, "pass", "pass", 1, false),
+        ["SetCurrentSkinId"] = p => p.SetCurrentSkinId(3),
+        ["SetClaimedSkin"] = p => p.SetClaimedSkin(4),
+        ["RemoveClaimedSkin"] = p => p.RemoveClaimedSkin(1),
+        ["SetSkinTime"] = p => p.SetSkinTime(4),
+        ["ClearExperienceSkin"] = p => p.ClearExperienceSkin(1),
+        ["AddItem"] = p => p.AddItem(ItemType.BOMB, 2),
+        ["SetItem"] = p => p.SetItem(ItemType.BOMB, 3),
+        ["AddCurrentKeyCount"] = p => p.AddCurrentKeyCount(),
+        ["SetCurrentKeyCount"] = p => p.SetCurrentKeyCount(2),
+        ["ReduceCurrentKeyCount"] = p => p.ReduceCurrentKeyCount(),
+        ["AddRandomSkinCount"] = p => p.AddRandomSkinCount(),
+        ["CheckConsecutiveLoginDay"] = p => p.CheckConsecutiveLoginDay(true),
+        ["SetLastClaimDailyBonusDay"] = p => p.SetLastClaimDailyBonusDay(7),
+    };
+
+    public static TheoryData<string> ProfileChangeNames => new(ProfileChanges.Keys);
+
+    // each on an empty store, so no other operation's save can stand in for a missing one
+    [Theory, MemberData(nameof(ProfileChangeNames))]
+    public void EveryProfileChange_IsStoredBeforeItReturns(string operation)
+    {
+        using var w = new EconomyWorld();
+        var pm = w.LoadedPlayer();
+        string before = Json.ToJson(pm.player);
+        ProfileChanges[operation](pm);
+        string now = Json.ToJson(pm.player);
+        Assert.NotEqual(before, now);
+        Assert.Equal(now, w.Settings.GetString(AppConstant.ZelvoPlayerKey));
+    }
+
     [Fact]
     public void AddCurrentKeyCount_StopsAtThree_ButStillWrites()
     {

@@ -88,6 +88,20 @@ public class PopupSchedulerTests
         Assert.Equal([2, 4, 6, 8, 10, 12, 26, 28, 30, 32, 34, 36], pops);
     }
 
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(11, true)]
+    public void PopCounts_ResetOnlyMoreThanTenResultsAfterEveryOfferWasUsedUp(int resultsLater, bool reset)
+    {
+        using var r = new Recorded();
+        foreach (var e in r.Pop.watchAdsList) e.count = Constant.MaxPopCount;
+        r.Pop.allPopedResult = 5;
+        r.Pop.resultCount = 5 + resultsLater;
+        r.Pop.TryResetPopCount();
+        Assert.Equal(reset ? 0 : Constant.MaxPopCount, r.Pop.watchAdsList.Max(e => e.count));
+        Assert.Equal(reset ? 0 : 5, r.Pop.allPopedResult);
+    }
+
     [Fact]
     public void LevelStart_ExpiredSkinsEachOpenADialogAndHoldBackTheDailyBonus()
     {
