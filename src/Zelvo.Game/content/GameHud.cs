@@ -44,8 +44,10 @@ public static class GameHud
             view.keyList.Add(key);
         }
 
-        view.ndRefresh = RoundButton("Refresh", top.Transform, new Vector2(1, 1), new Vector2(-70, -92), "↻", view.OnRefreshClicked);
-        view.ndHome = RoundButton("Home", top.Transform, new Vector2(0, 1), new Vector2(70, -92), "⌂", () => { });
+        view.ndRefresh = RoundButton("Refresh", top.Transform, new Vector2(1, 1), new Vector2(-70, -92), "icon_restart", view.OnRefreshClicked);
+        view.ndPause = RoundButton("Pause", top.Transform, new Vector2(0, 1), new Vector2(70, -92), "icon_pause", view.OnPauseClicked);
+        // the family's home button sits under the pause button
+        view.ndHome = RoundButton("Home", top.Transform, new Vector2(0, 1), new Vector2(70, -196), "icon_home", () => { });
 
         var fps = Node("Fps", canvas.Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(160, 40), new Vector2(12, -8));
         var fpsText = fps.AddBehaviour<Text>();
@@ -77,7 +79,7 @@ public static class GameHud
         hintText.text = Text("steer_hint", "Drag or use ← → to steer"); hintText.fontSize = 28; hintText.color = Ink.WithAlpha(0.8f);
         view.tapToStart = tap;
 
-        view.ndSkin = RoundButton("Skin", start.Transform, new Vector2(0, 0), new Vector2(90, 170), "★", view.OnSkinClicked);
+        view.ndSkin = SkinTile(start.Transform, view.OnSkinClicked);
         var dot = Node("SkinReminder", view.ndSkin.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Vector2(-10, -10));
         Img(dot, new Color(1f, 0.3f, 0.35f, 1), 13);
         view.spSkinReminder = dot;
@@ -85,10 +87,13 @@ public static class GameHud
         if (ZelvoResultComponent.OpenSkinStore == null) view.ndSkin.SetActive(false);
 
         // the clear button wipes every stored setting: a developer's tool, shown only with ZELVO_DEBUG=1
-        var clear = RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 170), "⌫", view.OnClearClicked);
+        RoundButton("Settings", start.Transform, new Vector2(1, 0), new Vector2(-90, 178), "icon_settings", view.OnSettingClicked);
+        Balance(start.Transform);
+
+        var clear = RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 300), "icon_close", view.OnClearClicked);
         clear.SetActive(JellyGameView.OpenDebugPanel != null && Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
 
-        view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "»", view.OnSkipClicked);
+        view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "icon_skip", view.OnSkipClicked);
 
         var animator = canvas.AddBehaviour<Animator>();
         float startY = 0;
@@ -141,14 +146,39 @@ public static class GameHud
         return t;
     }
 
-    static SceneObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 pos, string glyph, Action onClick)
+    // icons are atlas pictures: the font lacks some symbols and would draw a box
+    static SceneObject RoundButton(string name, Transform parent, Vector2 anchor, Vector2 pos, string icon, Action onClick)
     {
         var o = Node(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(92, 92), pos);
         Img(o, Panel, 46, shadow: true);
-        var t = Node("Glyph", o.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
-        t.text = glyph; t.fontSize = 48; t.bold = true; t.color = Ink; t.raycastTarget = false;
+        var picture = ScreenKit.Picture("Icon", o.Transform, GameSprites.UI, icon, new Vector2(54, 54));
+        if (picture.sprite != null) picture.color = Ink;
         o.AddBehaviour<Button>().onClick.AddListener(onClick);
         return o;
+    }
+
+    /// <summary>The skins button: the worn skin's picture over its label.</summary>
+    static SceneObject SkinTile(Transform parent, Action onClick)
+    {
+        var o = Node("Skin", parent, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(124, 136), new Vector2(90, 178));
+        Img(o, Panel, 34, shadow: true);
+        var picture = EconomyUi.Icon("SkinIcon", o.Transform, GameSprites.SkinsUI, "skin_1", new Vector2(0, 14), new Vector2(84, 84), Accent);
+        picture.gameObject.AddBehaviour<WornSkinPicture>();
+        var label = UiFactory.Label(o.Transform, "Label", Text("result_skins", "Skins"), 26, new Vector2(124, 34), new Vector2(0, -46), Ink, true);
+        label.raycastTarget = false;
+        o.AddBehaviour<Button>().onClick.AddListener(onClick);
+        return o;
+    }
+
+    /// <summary>The live diamond balance under the level bar, at the right.</summary>
+    static void Balance(Transform parent)
+    {
+        var pill = Node("Diamonds", parent, Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(200, 70), new Vector2(-126, -200));
+        Img(pill, Panel, 35, shadow: true);
+        EconomyUi.Icon("DiamondIcon", pill.Transform, GameSprites.UI, "diamond_2", new Vector2(-64, 0), new Vector2(54, 54), EconomyUi.Diamond);
+        var label = UiFactory.Label(pill.Transform, "LblDiamond", "0", 36, new Vector2(130, 60), new Vector2(34, 0), Ink, true);
+        label.alignment = TextAnchor.MiddleLeft;
+        pill.AddBehaviour<DiamondsComponent>().lblDiamond = label;
     }
 
     static Image Img(SceneObject o, Color c, float radius, bool shadow = false)

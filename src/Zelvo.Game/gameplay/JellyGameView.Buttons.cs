@@ -5,9 +5,23 @@ public partial class JellyGameView
 {
     static void ButtonSound() => AudioPlayer.Instance.PlayEffectByKey("button");
 
-    public void OnSettingClicked() => ButtonSound();
+    public void OnSettingClicked()
+    {
+        ButtonSound();
+        SettingComponent.CreateAndPop();
+    }
 
-    public void OnPauseClicked() => ButtonSound();
+    /// <summary>Stops the run (game time included, so the jelly holds still) behind the pause dialog.</summary>
+    public void OnPauseClicked()
+    {
+        if (gameStep != GameStep.Start || stopped || HasTopUI()) return;
+        ButtonSound();
+        var time = gameObject.World.Time;
+        PauseGame();
+        time.TimeScale = 0;
+        var dlg = PauseComponent.CreateAndPop(() => { time.TimeScale = 1; ResumeGame(); }, () => { time.TimeScale = 1; OnRefreshClicked(); });
+        if (dlg == null) { time.TimeScale = 1; ResumeGame(); }
+    }
 
     public void OnClearClicked()
     {

@@ -31,6 +31,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     public SceneObject? ndRefresh;
     public SceneObject? spSkinReminder;
     public SceneObject? ndHome;
+    public SceneObject? ndPause;
 
     public GameStep gameStep;
     public LevelConfig config = new();
@@ -111,6 +112,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         skipNode?.SetActive(false);
         keyContainer?.SetActive(false);
         ndRefresh?.SetActive(false);
+        ndPause?.SetActive(false);
         ndHome?.SetActive(AppsMan.Instance.IsUnion());
     }
 
@@ -149,6 +151,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         tapToStart?.SetActive(false);
         keyContainer?.SetActive(true);
         ndRefresh?.SetActive(true);
+        ndPause?.SetActive(true);
         ndSkin?.SetActive(false);
         skipNode?.SetActive(GameMan.Instance.GetFailCount() > 2);
         logo?.SetActive(false);

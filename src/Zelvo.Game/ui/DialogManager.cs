@@ -83,12 +83,12 @@ public class DialogManager : SceneSingleton<DialogManager>
         obj.Transform.LocalScale = Vector3.One;
     }
 
-    // springy pop in 0.2 s; the sequence is not kept
+    // springy pop in 0.2 s of real time (the pause dialog opens with game time stopped); the sequence is not kept
     void ShowDialogAnim(SceneObject panel)
     {
         var t = panel.Transform;
         t.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        Tweens.Sequence(t)
+        Tweens.Sequence(t).RealTime()
             .Append(t.ScaleTo(new Vector3(1.05f, 1.05f, 1), 0.066f).Eased(Ease.OutElastic))
             .Append(t.ScaleTo(new Vector3(0.98f, 0.98f, 1), 0.05f).Eased(Ease.OutElastic))
             .Append(t.ScaleTo(new Vector3(1, 1, 1), 0.084f).Eased(Ease.OutElastic));

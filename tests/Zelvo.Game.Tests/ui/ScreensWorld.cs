@@ -39,31 +39,11 @@ sealed class ScreensWorld : IDisposable
     public void OwnAllSkins() => OwnSkins(ConfigMan.Instance.skinConfigs.Select(s => s.id).ToArray());
 
     /// <summary>The first live, active object of that name under the canvas, topmost dialog first.</summary>
-    public SceneObject? Find(string name)
-    {
-        var canvas = World.ActiveScene.Canvas!;
-        SceneObject? found = null;
-        Walk(canvas.Transform);
-        return found;
-        void Walk(Transform t)
-        {
-            for (int i = t.ChildCount - 1; i >= 0; i--)
-            {
-                var c = t.GetChild(i);
-                if (!c.GameObject.ActiveInHierarchy || c.GameObject.PendingDestroy) continue;
-                if (c.GameObject.Name == name) { found ??= c.GameObject; }
-                Walk(c);
-            }
-        }
-    }
+    public SceneObject? Find(string name) => UiTaps.Find(World, name);
 
     public T? Top<T>() where T : class => DialogManager.Instance.dialogStack.LastOrDefault()?.GetBehaviour<T>();
 
-    public Vector2 CanvasCentre(SceneObject o)
-    {
-        var rect = UiLayout.Resolve(o.Transform, out var m);
-        return Vector2.Transform(new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2), m);
-    }
+    public Vector2 CanvasCentre(SceneObject o) => UiTaps.CanvasCentre(o);
 
     /// <summary>A tap on the named object's centre, as a finger would.</summary>
     public void Press(string name)

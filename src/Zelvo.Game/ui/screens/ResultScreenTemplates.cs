@@ -98,7 +98,7 @@ public static class ResultScreenTemplates
         var b = bg.gameObject.AddBehaviour<Button>();
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
-        EconomyUi.Icon("SkinIcon", bg.transform, GameSprites.SkinsUI, "skin_1", new Vector2(0, 10), new Vector2(80, 80), EconomyUi.Pink);
+        EconomyUi.Icon("SkinIcon", bg.transform, GameSprites.SkinsUI, "skin_1", new Vector2(0, 10), new Vector2(80, 80), EconomyUi.Pink).gameObject.AddBehaviour<WornSkinPicture>();
         UiFactory.Label(bg.transform, "Label", EconomyUi.T("result_skins"), 26, new Vector2(120, 36), new Vector2(0, -44), EconomyUi.Ink, true);
         var dot = UiFactory.Panel(bg.transform, "Reminder", new Vector2(30, 30), new Vector2(50, 50), new Color(1f, 0.3f, 0.3f), 15, false);
         return (bg.gameObject, dot.gameObject);
