@@ -54,30 +54,14 @@ sealed class AudioMirror : IDisposable
             if (v.Clip != null && BaseSound(v.Clip) is Sound s) v.Sound = Raylib_cs.Raylib.LoadSoundAlias(s);
         }
         if (v.Sound.FrameCount == 0) return;
-        Raylib_cs.Raylib.SetSoundVolume(v.Sound, src.mute ? 0f : Math.Clamp(src.volume, 0f, 1f));
-        Raylib_cs.Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, src.pitch));
-        bool hasVoice = src.HasVoice;
-        if (!hasVoice)
-        {
-            if (Raylib_cs.Raylib.IsSoundPlaying(v.Sound) || v.Paused) Raylib_cs.Raylib.StopSound(v.Sound);
-            v.Paused = false;
-            v.PlayVersion = src.PlayVersion;
-            return;
-        }
-        if (src.PlayVersion != v.PlayVersion)
-        {
-            v.PlayVersion = src.PlayVersion;
-            Raylib_cs.Raylib.StopSound(v.Sound);
-            Raylib_cs.Raylib.PlaySound(v.Sound);
-            v.Paused = false;
-        }
-        if (src.isPaused != v.Paused)
-        {
-            if (src.isPaused) Raylib_cs.Raylib.PauseSound(v.Sound); else Raylib_cs.Raylib.ResumeSound(v.Sound);
-            v.Paused = src.isPaused;
-        }
-        // raylib sounds do not loop by themselves
-        if (src.loop && !v.Paused && !Raylib_cs.Raylib.IsSoundPlaying(v.Sound)) Raylib_cs.Raylib.PlaySound(v.Sound);
+        var state = VoiceSource.Of(src);
+        Raylib_cs.Raylib.SetSoundVolume(v.Sound, VoiceRules.Volume(state));
+        Raylib_cs.Raylib.SetSoundPitch(v.Sound, VoiceRules.Pitch(state));
+        var act = VoiceRules.Step(state, ref v.PlayVersion, ref v.Paused, Raylib_cs.Raylib.IsSoundPlaying(v.Sound));
+        if ((act & VoiceAct.Stop) != 0) Raylib_cs.Raylib.StopSound(v.Sound);
+        if ((act & VoiceAct.Play) != 0) Raylib_cs.Raylib.PlaySound(v.Sound);
+        if ((act & VoiceAct.Pause) != 0) Raylib_cs.Raylib.PauseSound(v.Sound);
+        if ((act & VoiceAct.Resume) != 0) Raylib_cs.Raylib.ResumeSound(v.Sound);
     }
 
     Sound? BaseSound(AudioClip clip)

@@ -9,7 +9,7 @@ namespace Zelvo.Raylib;
 /// atlas for everything larger, which stays sharp at any size. Characters the font lacks draw as an outlined box
 /// and are logged once; raylib's own font is never used.
 /// </summary>
-sealed unsafe class FontSet : IDisposable
+sealed unsafe class FontSet : IGlyphAdvance, IDisposable
 {
     public const string FontFile = "Zelvo/Fonts/WenQuanYiMicroHei.ttf";
 

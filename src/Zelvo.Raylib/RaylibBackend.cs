@@ -47,7 +47,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _textures = new TextureCache();
         _scene = new SceneRenderer(_shaders, _textures, softwareRenderer: !gpu);
         _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
-        _ui = new UiRenderer(_textures, new TextLayout(_fonts));
+        _ui = new UiRenderer(_textures, new TextLayout(_fonts), host.World);
         if (options.Audio) _audio = new AudioMirror();
     }
 

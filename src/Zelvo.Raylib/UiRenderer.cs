@@ -26,12 +26,12 @@ sealed unsafe class UiRenderer
     readonly Texture2D _shadow;
     const int ShadowTex = 64, ShadowEdge = 32;
 
-    public UiRenderer(TextureCache textures, TextLayout text)
+    public UiRenderer(TextureCache textures, TextLayout text, World world)
     {
         _textures = textures;
         _text = text;
         _shadow = MakeShadowTexture();
-        Text.MeasureLine = (line, size, bold) => text.Measure(line, size, 1f).X * (bold ? 1.03f : 1f);
+        UiSystem.Of(world).MeasureLine = (line, size, bold) => text.Measure(line, size, 1f).X * (bold ? 1.03f : 1f);
     }
 
     /// <summary>Draws into a viewport of this size whose top-left corner is <paramref name="offset"/> in the window.</summary>
@@ -67,7 +67,7 @@ sealed unsafe class UiRenderer
     }
 
     // canvas units (origin bottom-left) to window pixels (origin top-left)
-    Vector2 ToScreen(Vector2 canvas) => new(canvas.X * _scale, _screenH - canvas.Y * _scale);
+    Vector2 ToScreen(Vector2 canvas) => CanvasPixels.ToViewport(canvas, _scale, _screenH);
 
     Rectangle ScreenBox(in UiNode node, UiRect local)
     {
@@ -87,8 +87,8 @@ sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         if (clipped)
         {
-            var tl = ToScreen(new Vector2(clip.x, clip.yMax)) + _offset; // scissor rects are in window units
-            Raylib_cs.Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(clip.width * _scale), (int)MathF.Ceiling(clip.height * _scale));
+            var (x, y, w, h) = CanvasPixels.Scissor(clip, _scale, _screenH, _offset); // scissor rects are in window units
+            Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
         }
         else Raylib_cs.Raylib.EndScissorMode();
         _scissor = clipped; _scissorRect = clip;
@@ -275,8 +275,7 @@ sealed unsafe class UiRenderer
         if (string.IsNullOrEmpty(t.text)) return;
         var box = ScreenBox(node, node.Rect);
         float size = t.fontSize * NodeScale(node) * _scale;
-        int a = (int)t.alignment;
-        float ax = (a % 3) * 0.5f, ay = (a / 3) * 0.5f;
+        var (ax, ay) = TextPlacement.Align(t.alignment);
         if (t.outline)
         {
             var oc = ToColor(t.outlineColor, t.outlineColor.a * alpha);

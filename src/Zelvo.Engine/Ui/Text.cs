@@ -25,9 +25,6 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1.15f;
 
-    /// <summary>Measures a single line's width in canvas units; the backend installs its font's metrics.</summary>
-    public static Func<string, float, bool, float> MeasureLine { get; set; } = EstimateWidth;
-
     /// <summary>A font-free estimate: wide glyphs (CJK) one em, others about half.</summary>
     public static float EstimateWidth(string line, float size, bool bold)
     {
@@ -42,7 +39,8 @@ public sealed class Text : Graphic
         get
         {
             float w = 0;
-            foreach (var line in text.Split('\n')) w = MathF.Max(w, MeasureLine(line, fontSize, bold));
+            var measure = UiSystem.Of(gameObject.World).MeasureLine;
+            foreach (var line in text.Split('\n')) w = MathF.Max(w, measure(line, fontSize, bold));
             return w;
         }
     }

@@ -17,6 +17,9 @@ public sealed class UiSystem
     /// <summary>The UI of a world (made on first use).</summary>
     public static UiSystem Of(World w) => w.Service<UiSystem>();
 
+    /// <summary>Measures a single line's width in canvas units: (line, font size, bold); the backend installs its font's metrics.</summary>
+    public Func<string, float, bool, float> MeasureLine { get; set; } = Text.EstimateWidth;
+
     /// <summary>The pointer event system of this world, once installed.</summary>
     public EventSystem? Events { get; private set; }
 
