@@ -94,6 +94,7 @@ public static class GameHud
         clear.SetActive(JellyGameView.OpenDebugPanel != null && Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
 
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "icon_skip", view.OnSkipClicked);
+        ScreenKit.Picture("Video", view.skipNode.Transform, GameSprites.UI, "icon_video", new Vector2(40, 40), new Vector2(-34, -34));
 
         var animator = canvas.AddBehaviour<Animator>();
         float startY = 0;

@@ -99,7 +99,7 @@ public class PopupMan : SceneSingleton<PopupMan>
     {
         var entity = watchAdsMap["box"];
         if (entity.count >= Constant.MaxPopCount) return false;
-        Links.openWatchAds("UI", "box", "", Links.localize("free_title"), 1.5f, "open_box", "open_box", watched =>
+        Links.openWatchAds("UI", "box", Links.localize("box_offer_tips"), Links.localize("free_title"), 1.5f, "open_box", "open_box", watched =>
         {
             if (watched) Links.openWheel(null, _ => callback(true));
             else callback(false);

@@ -78,6 +78,9 @@ public class AppsMan : SceneSingleton<AppsMan>
     public void RequestServerCfg()
     {
         Log.Info("RequestServerCfg");
+        // the desktop has no family server of its own: its settings answer in its place
+        var standIn = DesktopSdk.Of(gameObject.World).Settings.FamilyServerAnswer;
+        if (string.IsNullOrWhiteSpace(AppConstant.UnionAdsUrl) && standIn != null) { OnServerCfg(true, standIn.ToJsonString()); return; }
         HttpManager.Instance.DoGet(AppConstant.UnionAdsUrl, OnServerCfg);
     }
 

@@ -43,6 +43,20 @@ public class AdsManager : SceneSingleton<AdsManager>
 
     public void RemoveBannerAd(string placement) => Bridge.CallStatic("removeBannerAd", placement);
 
+    /// <summary>Shows the banner for a dialog; answers whether it was up already, for <see cref="ReleaseBanner"/>.</summary>
+    public bool HoldBanner(string placement)
+    {
+        bool wasShown = IsShowBannerAds(placement);
+        ShowBannerAd(placement);
+        return wasShown;
+    }
+
+    /// <summary>Leaves the banner as the dialog found it: a reward dialog over the result screen must not take the screen's banner away.</summary>
+    public void ReleaseBanner(string placement, bool wasShown)
+    {
+        if (!wasShown) RemoveBannerAd(placement);
+    }
+
     public bool IsShowBannerAds(string placement) => Bridge.CallStaticReturnInt("isShowBannerAd", placement) > 0;
 
     public bool IsInterstitialAdReady(string placement) => Bridge.CallStaticReturnInt("isInterstitialAdReady", placement) > 0;
@@ -53,6 +67,12 @@ public class AdsManager : SceneSingleton<AdsManager>
         long now = Now;
         if (!adPlaceMap.TryGetValue(place, out var info)) return false;
         Log.Info("AdsManager showInterstitial place:" + place + ", interval:" + info.interval + ",current interval:" + (now - info.lastShowTime));
+        int fromLevel = DesktopSdk.Of(gameObject.World).Settings.InterstitialFromLevel;
+        if ((PlayerMan.Instance.player?.level ?? 1) < fromLevel)
+        {
+            Log.Info("AdsManager showInterstitial none before level " + fromLevel);
+            return false;
+        }
         if (now - info.lastShowTime < info.interval) return false;
         string placeName = GetAdsPlaceName(place);
         if (!IsInterstitialAdReady(DefaultPlacement))

@@ -20,6 +20,10 @@ public sealed class DesktopSettings
     public bool InterstitialReady = true;
     public float RewardedSeconds = 5;
     public float InterstitialSeconds = 3;
+    /// <summary>No interstitial while the player's level is below this: the first levels are for learning.</summary>
+    public int InterstitialFromLevel = 4;
+    /// <summary>What the desktop answers for the family server while no address is set (its interval fields pace interstitials).</summary>
+    public JsonObject? FamilyServerAnswer;
     public bool NotchScreen;
     public bool Pad;
     public bool RemoteConfigReady = true;

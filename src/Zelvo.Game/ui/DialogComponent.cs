@@ -45,13 +45,15 @@ public abstract class DialogComponent : Behaviour
 
     public static void PlayButtonSound() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1);
 
+    bool _bannerWasShown;
+
     protected override void Start()
     {
-        if (ShowsBanner) AdsManager.Instance.ShowBannerAd("bottom");
+        if (ShowsBanner) _bannerWasShown = AdsManager.Instance.HoldBanner("bottom");
     }
 
     protected override void OnDestroy()
     {
-        if (ShowsBanner && AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
+        if (ShowsBanner && AdsManager.HasInstance) AdsManager.Instance.ReleaseBanner("bottom", _bannerWasShown);
     }
 }

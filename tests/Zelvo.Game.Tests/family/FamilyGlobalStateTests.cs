@@ -50,6 +50,7 @@ public class FamilyGlobalStateTests
         try
         {
             AppConstant.UnionAdsUrl = $"http://127.0.0.1:{port}/cfg";
+            AppConstant.DefaultAdsInterval = 30; // a booted world may have taken the desktop's own answer
             AppsMan.Instance.Init();
             Wait(f, () => f.World.Logged("Server Response:{"));
             Assert.Equal((20, 50, true, true), (AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion));

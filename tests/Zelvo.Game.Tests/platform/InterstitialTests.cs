@@ -2,9 +2,10 @@ namespace Zelvo.Game.Tests.Platform;
 
 public class InterstitialTests
 {
+    // the level gate is opened here; its own test below keeps the shipped one
     static Fixture Start(string? settings = null)
     {
-        var f = new Fixture(settings);
+        var f = new Fixture(settings ?? """{"OpenExternal": false, "InterstitialFromLevel": 1}""");
         new SceneObject(DesktopSdk.CallbackObject).AddBehaviour<NativeCallBack>();
         AdsManager.Instance.Init(30);
         return f;
@@ -27,6 +28,28 @@ public class InterstitialTests
         f.Advance(0.001); // equal to the interval passes
         Assert.True(ads.ShowInterstitial(AdsPlace.Pass, null));
         Assert.True(f.World.Logged("AdsManager showInterstitial place:Pass showed"));
+    }
+
+    [Fact]
+    public void ShippedDesktop_NoInterstitialBeforeLevel4_NorWithin180sOfTheLast()
+    {
+        using var f = new Fixture();
+        Zelvo.Boot.Install(f.World, new BootOptions { Language = "en" });
+        f.Frames(120);
+        var ads = AdsManager.Instance;
+        Assert.Equal(180_000, ads.adPlaceMap[AdsPlace.Pass].interval); // the stand-in's family answer
+        f.Advance(400);
+        PlayerMan.Instance.ForceSetLevel(3);
+        Assert.False(ads.ShowInterstitial(AdsPlace.Pass, null));
+        Assert.True(f.World.Logged("AdsManager showInterstitial none before level 4"));
+
+        PlayerMan.Instance.ForceSetLevel(4);
+        Assert.True(ads.ShowInterstitial(AdsPlace.Pass, null));
+        Finish(f);
+        f.Advance(179.9);
+        Assert.False(ads.ShowInterstitial(AdsPlace.Pass, null));
+        f.Advance(0.1);
+        Assert.True(ads.ShowInterstitial(AdsPlace.Pass, null));
     }
 
     [Fact]
@@ -78,7 +101,7 @@ public class InterstitialTests
     [Fact]
     public void Interstitial_NotReady_RecordedAndRefused()
     {
-        using var f = Start("""{"OpenExternal": false, "InterstitialReady": false}""");
+        using var f = Start("""{"OpenExternal": false, "InterstitialFromLevel": 1, "InterstitialReady": false}""");
         f.Advance(31);
         Assert.False(AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null));
         Assert.True(f.World.Logged("AdsManager showInterstitial place:Pass, ad not ready"));

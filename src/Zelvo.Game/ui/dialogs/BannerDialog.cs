@@ -3,11 +3,13 @@ namespace Zelvo;
 /// <summary>A dialog that shows the bottom banner while it is open.</summary>
 public abstract class BannerDialog : Behaviour
 {
-    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+    bool _bannerWasShown;
+
+    protected override void Start() => _bannerWasShown = AdsManager.Instance.HoldBanner("bottom");
 
     protected override void OnDestroy()
     {
-        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
+        if (AdsManager.HasInstance) AdsManager.Instance.ReleaseBanner("bottom", _bannerWasShown);
     }
 
     public void Popup() => DialogPort.Popup(gameObject);

@@ -29,7 +29,8 @@ public static class DailyBonusTemplates
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(true);
         c.toggle = toggle;
-        c.lblDoubleTips = UiFactory.Label(ct, "lblDoubleTips", "", 30, new Vector2(420, 60), new Vector2(50, -300), ScreenKit.Ink);
+        ScreenKit.Picture("Video", ct, GameSprites.UI, "icon_video", new Vector2(44, 44), new Vector2(-138, -300));
+        c.lblDoubleTips = UiFactory.Label(ct, "lblDoubleTips", "", 30, new Vector2(380, 60), new Vector2(80, -300), ScreenKit.Ink);
         c.lblDoubleTips.alignment = TextAnchor.MiddleLeft;
         c.btnClaim = ScreenKit.Btn("btnClaim", ct, new Vector2(360, 110), new Vector2(0, -410), ScreenKit.Peach, Loc.Get("claim_title"), () => c.ClaimClicked());
         root.AddBehaviour(c);

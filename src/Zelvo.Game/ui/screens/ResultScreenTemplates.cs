@@ -84,13 +84,9 @@ public static class ResultScreenTemplates
         UiFactory.Label(bg.transform, "Label", text, 36, new Vector2(320, 84), Vector2.Zero, EconomyUi.Ink, true);
     }
 
-    /// <summary>The small "video" mark on a button that plays a rewarded video.</summary>
-    static void VideoBadge(Transform button, float width)
-    {
-        var badge = UiFactory.Panel(button, "VideoBadge", new Vector2(58, 42), new Vector2(-width / 2 + 56, 0), Color.white, 10, false).transform;
-        UiFactory.Panel(badge, "Lens", new Vector2(22, 22), new Vector2(-4, 0), EconomyUi.Green, 11, false);
-        UiFactory.Panel(badge, "Tab", new Vector2(10, 18), new Vector2(21, 0), EconomyUi.Green, 3, false);
-    }
+    /// <summary>The video icon on a button that plays a rewarded video.</summary>
+    static void VideoBadge(Transform button, float width) =>
+        ScreenKit.Picture("VideoBadge", button, GameSprites.UI, "icon_video", new Vector2(56, 56), new Vector2(-width / 2 + 56, 0));
 
     static (SceneObject button, SceneObject reminder) SkinButton(Transform parent, Vector2 pos, Action onClick)
     {
