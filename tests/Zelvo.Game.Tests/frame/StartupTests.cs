@@ -34,7 +34,7 @@ public class StartupTests
         var names = File.ReadAllLines(Path.Combine(f.DataDir, DesktopAnalytics.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement).Select(e => e.GetProperty("kind").GetString() + ":" + e.GetProperty("name").GetString()).ToList();
         Assert.Equal(["login:login", "event:Common_EnterGame"], names);
-        Assert.True(f.World.Logged("Server Response:no address given"));
+        Assert.True(f.World.Logged("Server Response:{\"shortInterval\":180}")); // no address: the desktop answers for the family server
         Assert.Equal(1, f.World.FindBehaviours<NativeCallBack>().Count);
     }
 
