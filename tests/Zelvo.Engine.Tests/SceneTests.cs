@@ -68,6 +68,7 @@ public class SceneTests
         Assert.Equal("B", w.ActiveScene.Name);
     }
 
+    [LogsErrors("is not registered")]
     [Fact]
     public void BackgroundLoad_ReportsProgressThenReplaces()
     {

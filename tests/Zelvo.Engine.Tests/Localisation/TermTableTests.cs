@@ -22,6 +22,7 @@ public sealed class TermTableTests : IDisposable
 
     public void Dispose() { _host.Dispose(); Directory.Delete(_root, true); }
 
+    [LogsErrors("could not be read")]
     [Fact]
     public void Lookup_FollowsTheCurrentLanguage()
     {
@@ -37,6 +38,7 @@ public sealed class TermTableTests : IDisposable
         Assert.Equal(4, TermTable.Of(_host.World).Count);
     }
 
+    [LogsErrors("could not be read")]
     [Fact]
     public void MissingTerm_GivesTheTermAndLogsOnce()
     {
@@ -47,6 +49,7 @@ public sealed class TermTableTests : IDisposable
         Assert.Equal("{0", Loc.Format("bad_format", 1));
     }
 
+    [LogsErrors("could not be read")]
     [Fact]
     public void LocalizedText_FollowsLanguageChanges()
     {

@@ -53,6 +53,7 @@ public class ActorTests
         Assert.True(Quaternion.Dot(b.Rotation, turn) > 0.999f);
     }
 
+    [LogsErrors("refused")]
     [Fact]
     public void Step_RefusesBadLengths()
     {
@@ -98,6 +99,7 @@ public class ActorTests
         Assert.InRange(b.Center.Y, 0.4f, 0.55f);
     }
 
+    [LogsErrors("InvalidOperationException: boom")]
     [Fact]
     public void CollisionHandler_ThatThrows_IsLoggedAndStepsGoOn()
     {

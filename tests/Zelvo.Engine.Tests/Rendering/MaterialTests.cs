@@ -31,6 +31,7 @@ public class MaterialTests
         Assert.Equal(1f, a.GetFloatArray("x")![0]);
     }
 
+    [LogsErrors("is unreadable")]
     [Fact]
     public void Load_ReadsShaderColourTextureAndParameters()
     {

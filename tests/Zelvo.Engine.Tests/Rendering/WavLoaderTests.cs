@@ -35,6 +35,7 @@ public class WavLoaderTests
         Assert.Equal(0.5f, s, 3);
     }
 
+    [LogsErrors("is not a 16-bit PCM WAV file")]
     [Fact]
     public void Load_ByPath_AndRejectsWhatItCannotPlay()
     {

@@ -93,6 +93,7 @@ public sealed class DataTemplateTests : IDisposable
         Assert.Same(b.Transform.Find("Wall/Hole1"), sb.hole);       // references stay inside their own copy
     }
 
+    [LogsErrors("Template ")]
     [Theory]
     [InlineData("""{ "behaviours": [ { "$type": "NoSuchThing" } ] }""", "at 'Bad': unknown behaviour 'NoSuchThing'")]
     [InlineData("""{ "children": [ { "name": "A", "behaviours": [ { "$type": "Spinner", "sped": 1 } ] } ] }""", "at 'Bad/A': Spinner has no public field 'sped'")]

@@ -86,6 +86,7 @@ public sealed class SettingsStoreTests : IDisposable
         for (int i = 1; i <= acked; i++) Assert.Equal("v" + i, store.GetString("k" + i));
     }
 
+    [LogsErrors("could not be opened")]
     [Fact]
     public void CorruptFile_IsMovedAside_AndAFreshStoreStarts()
     {

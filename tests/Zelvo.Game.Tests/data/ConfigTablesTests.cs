@@ -69,6 +69,7 @@ public class ConfigTablesTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [LogsErrors("GetSkinConfig: no skin")]
     [Fact]
     public void GetLevelConfig_BeyondTheTable_GivesTheLastRow()
     {
@@ -138,6 +139,7 @@ public class ConfigTablesTests
 
 public class ServerCfgTests
 {
+    [LogsErrors("is not valid JSON")]
     [Theory]
     [InlineData(true, "{\"interval\":45,\"resultStep\":2}", 45000)]
     [InlineData(true, "{\"interval\":0}", 30000)]

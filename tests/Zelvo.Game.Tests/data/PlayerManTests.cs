@@ -93,6 +93,7 @@ public class PlayerManTests
         Assert.Contains("\"diamonds\":-30,", w.Settings.GetString("zelvo_player_key"));
     }
 
+    [LogsErrors("unknown reason")]
     [Fact]
     public void AddDiamonds_EmptyReason_LogsButStillPays()
     {
@@ -151,6 +152,7 @@ public class PlayerManTests
         Assert.Equal(2, got.Count);
     }
 
+    [LogsErrors("today is smaller than lastLoginDay")]
     [Fact]
     public void LoginDays_CountOnlyClaimedNewDays_AndSurviveAClockSetBack()
     {

@@ -86,6 +86,7 @@ public class PlayerStoredFormTests
         Assert.False(pm.UseItem(ItemType.DIAMOND));
     }
 
+    [LogsErrors("is unreadable")]
     [Theory]
     [InlineData("{\"level\":4")]
     [InlineData("not a profile")]

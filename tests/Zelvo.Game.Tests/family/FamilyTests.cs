@@ -14,6 +14,7 @@ public class FamilyTests
         Assert.Equal(2, AppsMan.Instance.GetPlayedCount(AppName.Zelvo));
     }
 
+    [LogsErrors("is damaged")]
     [Fact]
     public void StoredRecord_IsReadBack_DamagedOneIsKeptAside()
     {

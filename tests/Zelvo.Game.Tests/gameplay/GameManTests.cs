@@ -216,6 +216,7 @@ public class GameManTests
 
     [Theory]
     // opened boxes, scripted draws, index taken
+    [LogsErrors("the prize pool is empty")]
     [InlineData(0, new[] { 0, 0 }, 0)]
     [InlineData(0, new[] { 0, 4 }, 4)]
     [InlineData(2, new[] { 3 }, 3)]

@@ -2,6 +2,7 @@ namespace Zelvo.Game.Tests.Platform;
 
 public class BridgeTests
 {
+    [LogsErrors("does not exist", "returns Int32, not String")]
     [Fact]
     public void UnknownMethodOrWrongArguments_LogAndGiveDefaults()
     {
@@ -41,6 +42,7 @@ public class BridgeTests
         }
     }
 
+    [LogsErrors("are not JSON")]
     [Fact]
     public void Settings_DataFolderOverridesKeyByKey_BadFileIgnored()
     {

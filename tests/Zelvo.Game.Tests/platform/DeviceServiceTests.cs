@@ -61,6 +61,7 @@ public class DeviceServiceTests
         Assert.Equal("[]", File.ReadAllText(file));
     }
 
+    [LogsErrors("is damaged")]
     [Fact]
     public void Notifications_DamagedFileStartsEmpty()
     {

@@ -73,6 +73,7 @@ public class RewardedVideoTests
         Assert.Null(f.Sdk.CurrentAd);
     }
 
+    [LogsErrors("bad payload")]
     [Fact]
     public void BadPayload_StopsTheHandlerBeforeAnyChange()
     {
