@@ -18,15 +18,19 @@ public static class Boot
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         UiSystem.Install(world);
-        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(options.Language);
+        // a language chosen once is kept for later starts
+        var code = options.Language ?? DesktopPrefs.StoredLanguage(world.Settings);
+        if (options.Language != null) world.Settings.SetString(DesktopPrefs.LanguageKey, options.Language);
+        world.Service<LanguageChoice>().Language = LanguageChoice.FromOption(code);
         if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
-        EconomyBoot.Install(world, options.Language);
+        EconomyBoot.Install(world, code);
         ScreensBoot.Install(world);
         GameSceneBuilder.Register(world);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
         FrameGallery.Register(world);
+        DesktopControls.Install(world);
         Content.Dev.ShowcaseScene.Register(world);
         Content.Dev.JellyLabScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);

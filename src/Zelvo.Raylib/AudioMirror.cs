@@ -36,13 +36,14 @@ sealed class AudioMirror : IDisposable
     {
         if (!Ready) return;
         foreach (var v in _voices.Values) v.Seen = false;
-        foreach (var src in world.Service<AudioSourceList>().Sources) Mirror(src);
+        var mix = AudioMix.Of(world);
+        foreach (var src in world.Service<AudioSourceList>().Sources) Mirror(src, mix);
         foreach (var kv in _voices) if (!kv.Value.Seen) _gone.Add(kv.Key);
         foreach (var src in _gone) { Release(_voices[src]); _voices.Remove(src); }
         _gone.Clear();
     }
 
-    void Mirror(AudioSource src)
+    void Mirror(AudioSource src, AudioMix mix)
     {
         if (!_voices.TryGetValue(src, out var v)) _voices[src] = v = new Voice();
         v.Seen = true;
@@ -54,7 +55,7 @@ sealed class AudioMirror : IDisposable
             if (v.Clip != null && BaseSound(v.Clip) is Sound s) v.Sound = Raylib_cs.Raylib.LoadSoundAlias(s);
         }
         if (v.Sound.FrameCount == 0) return;
-        var state = VoiceSource.Of(src);
+        var state = VoiceSource.Of(src) with { Volume = mix.VolumeOf(src) };
         Raylib_cs.Raylib.SetSoundVolume(v.Sound, VoiceRules.Volume(state));
         Raylib_cs.Raylib.SetSoundPitch(v.Sound, VoiceRules.Pitch(state));
         var act = VoiceRules.Step(state, ref v.PlayVersion, ref v.Paused, Raylib_cs.Raylib.IsSoundPlaying(v.Sound));

@@ -11,13 +11,15 @@ namespace Zelvo.Raylib;
 /// </summary>
 sealed class InputReader
 {
-    static readonly int[] GameKeys = { Keys.Left, Keys.Right, Keys.A, Keys.D, Keys.Escape, Keys.Space };
-
+    readonly IRawInput _raw;
+    readonly GamepadReader _pad = new();
     readonly MouseFinger _mouse = new();
     readonly Dictionary<int, Vector2> _touchLast = new();
     readonly List<int> _touchGone = new();
     readonly HashSet<int> _touchSeen = new();
     readonly HashSet<int> _touchOnBars = new();
+
+    public InputReader(IRawInput raw) => _raw = raw;
 
     public void Read(TouchInput input, in Viewport view)
     {
@@ -26,7 +28,14 @@ sealed class InputReader
         input.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         ReadMouse(input, mouse, view.Contains(mouse));
         ReadTouches(input, view);
-        foreach (var k in GameKeys) input.SetKey(k, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)k), Raylib_cs.Raylib.IsKeyPressed((KeyboardKey)k));
+        ReadKeys(input);
+    }
+
+    /// <summary>The keyboard and the gamepad: the part of the frame's input a test can fake.</summary>
+    public void ReadKeys(TouchInput input)
+    {
+        foreach (var k in Keys.All) input.SetKey(k, _raw.KeyDown(k), _raw.KeyPressed(k));
+        input.Gamepad = _pad.Read(_raw);
     }
 
     // a drag that began inside keeps its finger when it crosses onto a bar

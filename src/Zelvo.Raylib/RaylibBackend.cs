@@ -8,7 +8,7 @@ namespace Zelvo.Raylib;
 public sealed class RaylibBackend(WindowOptions options) : IBackend
 {
     readonly RealClock _clock = new();
-    readonly InputReader _input = new();
+    readonly InputReader _input = new(new RaylibRawInput());
     ShaderLibrary? _shaders;
     TextureCache? _textures;
     SceneRenderer? _scene;
@@ -18,6 +18,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _open;
     bool _focused = true;
     bool _minimised;
+    bool _fullscreen;
     World? _lastWorld;
 
     /// <inheritdoc/>
@@ -42,6 +43,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
+        SetIcon(options.IconPath);
+        if (!options.Hidden) PlaceWindow(host.World);
         var content = host.World.Resources.ContentRoot;
         _shaders = new ShaderLibrary(content);
         _textures = new TextureCache();
@@ -49,6 +52,62 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
         _ui = new UiRenderer(_textures, new TextLayout(_fonts), host.World);
         if (options.Audio) _audio = new AudioMirror();
+    }
+
+    static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var img = Raylib_cs.Raylib.LoadImage(path);
+        if (img.Width == 0) { Log.Warning($"Window icon '{path}' could not be loaded"); return; }
+        Raylib_cs.Raylib.SetWindowIcon(img);
+        Raylib_cs.Raylib.UnloadImage(img);
+    }
+
+    // the remembered place, pulled back onto a monitor, then fullscreen on that monitor
+    void PlaceWindow(World world)
+    {
+        if (options.X is int x && options.Y is int y)
+        {
+            var fit = WindowPlacement.Fit(new ScreenRect(x, y, options.Width, options.Height), Monitors());
+            if (fit.Width != options.Width || fit.Height != options.Height) Raylib_cs.Raylib.SetWindowSize(fit.Width, fit.Height);
+            Raylib_cs.Raylib.SetWindowPosition(fit.X, fit.Y);
+            if (fit.X != x || fit.Y != y) Log.Info($"Window moved onto a monitor: {x},{y} -> {fit.X},{fit.Y}");
+        }
+        if (options.Fullscreen) WindowState.Of(world).FullscreenRequest = true;
+    }
+
+    static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        int n = Raylib_cs.Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
+            list.Add(new ScreenRect((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    // applies a fullscreen wish and tells the game where the window is; the placement kept is the windowed one
+    void SyncWindow(World world)
+    {
+        var ws = WindowState.Of(world);
+        ws.HasWindow = !options.Hidden;
+        if (ws.FullscreenRequest is bool want)
+        {
+            ws.FullscreenRequest = null;
+            if (want != _fullscreen && !options.Hidden)
+            {
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                _fullscreen = want;
+                Log.Info(want ? "Fullscreen" : "Windowed");
+            }
+        }
+        ws.Fullscreen = _fullscreen;
+        if (_fullscreen) return;
+        var pos = Raylib_cs.Raylib.GetWindowPosition();
+        ws.X = (int)pos.X; ws.Y = (int)pos.Y;
+        ws.Width = Raylib_cs.Raylib.GetScreenWidth(); ws.Height = Raylib_cs.Raylib.GetScreenHeight();
     }
 
     static bool HasGpu()
@@ -69,6 +128,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         // the game's screen is the viewport: cameras, canvases and touches all measure in it
         input.ScreenSize = view.Size;
         _input.Read(input, view);
+        SyncWindow(world);
         bool focused = Raylib_cs.Raylib.IsWindowFocused() || options.Hidden;
         if (focused != _focused) { _focused = focused; world.SendFocus(focused); }
         bool minimised = Raylib_cs.Raylib.IsWindowMinimized();

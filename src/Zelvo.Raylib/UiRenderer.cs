@@ -42,12 +42,17 @@ sealed unsafe class UiRenderer
         _offset = offset;
         _scale = Canvas.ScaleFor(new Vector2(width, height));
         UiSystem.Of(world).GetCanvases(_canvases);
+        var ringed = UiFocus.Of(world).Ringed?.gameObject;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _canvases)
         {
             UiSystem.Walk(canvas, _nodes);
-            foreach (var node in _nodes) DrawNode(node);
+            foreach (var node in _nodes)
+            {
+                DrawNode(node);
+                if (ringed != null && node.GameObject == ringed) DrawFocusRing(node, world.Time.UnscaledTime);
+            }
         }
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
@@ -213,6 +218,28 @@ sealed unsafe class UiRenderer
         float radius = MathF.Max(0, img.cornerRadius) * scale;
         if (img.shadow) DrawShadow(box, radius, img, alpha, scale);
         Rounded(box, radius, tint);
+    }
+
+    // a white ring with a dark edge so it reads on light and dark buttons, gently breathing; drawn with the
+    // button so anything laid over it still covers it
+    void DrawFocusRing(in UiNode node, double time)
+    {
+        var box = ScreenBox(node, node.Rect);
+        float scale = NodeScale(node) * _scale;
+        float radius = (node.GameObject.GetBehaviour<Image>()?.cornerRadius ?? 0) * scale;
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)time * 5f);
+        float gap = (6 + 2 * pulse) * _scale, width = 5 * _scale;
+        RingAround(box, radius, gap + width * 1.5f, width + 2 * _scale, new RColor((byte)255, (byte)176, (byte)40, (byte)255));
+        RingAround(box, radius, gap + width * 2.4f, 2 * _scale, new RColor((byte)90, (byte)60, (byte)140, (byte)190));
+    }
+
+    static void RingAround(Rectangle box, float radius, float grow, float thick, RColor color)
+    {
+        var r = new Rectangle(box.X - grow, box.Y - grow, box.Width + 2 * grow, box.Height + 2 * grow);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (shortSide <= 0) return;
+        float roundness = Math.Clamp((radius + grow) * 2 / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, 16, thick, color);
     }
 
     static void Rounded(Rectangle box, float radius, RColor color)

@@ -19,4 +19,10 @@ public sealed class WindowOptions
     public int FrameCap = 60;
     /// <summary>Opens the audio device.</summary>
     public bool Audio = true;
+    /// <summary>Where the window opened last time (kept on a visible monitor), or none for the system's choice.</summary>
+    public int? X, Y;
+    /// <summary>Opens borderless fullscreen.</summary>
+    public bool Fullscreen;
+    /// <summary>PNG file of the window's icon, if any.</summary>
+    public string? IconPath;
 }

@@ -30,17 +30,13 @@ public static class Program
         catch (DataFolderInUseException ex) { Log.Error(ex.Message); Log.CloseFile(); return 5; }
 
         var world = new World(store, opts.Seed) { DataDir = dataDir };
-        IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(new Zelvo.Raylib.WindowOptions
-        {
-            Hidden = opts.Hidden,
-            Width = opts.WindowWidth ?? Zelvo.Raylib.WindowOptions.DefaultWidth,
-            Height = opts.WindowHeight ?? Zelvo.Raylib.WindowOptions.DefaultHeight,
-        });
+        IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(WindowSetup.Options(opts, store));
         using var host = new GameHost(backend, world);
         try
         {
             Log.Info($"Zelvo starting: data folder {dataDir}, {(opts.Headless ? "headless" : "window")}");
             Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene });
+            if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
             if (opts.Autopilot) Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
             host.Run(opts.Frames);

@@ -29,6 +29,8 @@ public sealed class AudioSource : Behaviour
     public float pitch = 1f;
     /// <summary>Muted sources keep playing silently.</summary>
     public bool mute;
+    /// <summary>Music rather than an effect: the mix's music volume applies.</summary>
+    public bool music;
     /// <summary>Plays when the object first runs.</summary>
     public bool playOnAwake;
     double _startedAt;

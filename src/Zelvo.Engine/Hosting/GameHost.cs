@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
         EnsureStarted();
         World.MakeCurrent();
         Backend.PollInput(World);
+        World.Input.TrackDevice();
         double now = Backend.Clock.Seconds;
         float dt = (float)(now - _last);
         _last = now;

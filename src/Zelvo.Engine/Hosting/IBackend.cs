@@ -36,7 +36,11 @@ public sealed class HeadlessBackend : IBackend
         world.Input.BeginFrame();
         foreach (var t in PendingTouches) world.Input.Add(t);
         PendingTouches.Clear();
+        foreach (var set in PendingInput) set(world.Input);
+        PendingInput.Clear();
     }
+    /// <summary>Changes to the next frame's keys or gamepad, made after the frame's input is cleared.</summary>
+    public List<Action<TouchInput>> PendingInput { get; } = new();
     /// <summary>Touches to inject into the next frame (tests and the autopilot use the touch list directly).</summary>
     public List<Touch> PendingTouches { get; } = new();
     /// <inheritdoc/>

@@ -18,6 +18,57 @@ public struct Touch
     public TouchPhase phase;
 }
 
+/// <summary>Where the player's last input came from: a focus ring only shows for keys and pads.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
+/// <summary>Gamepad buttons by position (south is A on most pads, east is B).</summary>
+[Flags]
+public enum PadButtons
+{
+    /// <summary>None.</summary>
+    None = 0,
+    /// <summary>Bottom face button.</summary>
+    South = 1,
+    /// <summary>Right face button.</summary>
+    East = 2,
+    /// <summary>Left face button.</summary>
+    West = 4,
+    /// <summary>Top face button.</summary>
+    North = 8,
+    /// <summary>Start (menu).</summary>
+    Start = 16,
+    /// <summary>Select (view, back).</summary>
+    Select = 32,
+    /// <summary>D-pad up.</summary>
+    Up = 64,
+    /// <summary>D-pad down.</summary>
+    Down = 128,
+    /// <summary>D-pad left.</summary>
+    Left = 256,
+    /// <summary>D-pad right.</summary>
+    Right = 512,
+}
+
+/// <summary>The first connected gamepad this frame; the stick is already past its dead zone.</summary>
+public struct GamepadState
+{
+    /// <summary>A pad is connected.</summary>
+    public bool Connected;
+    /// <summary>The pad's name as the system reports it.</summary>
+    public string Name;
+    /// <summary>Left stick, -1..1, right and down positive; 0 inside the dead zone.</summary>
+    public Vector2 Stick;
+    /// <summary>Buttons held.</summary>
+    public PadButtons Down;
+    /// <summary>Buttons that went down this frame.</summary>
+    public PadButtons Pressed;
+
+    /// <summary>True when the button went down this frame.</summary>
+    public readonly bool WasPressed(PadButtons b) => (Pressed & b) != 0;
+    /// <summary>True while the button is held.</summary>
+    public readonly bool IsDown(PadButtons b) => (Down & b) != 0;
+}
+
 /// <summary>The touch list, filled by the backend each frame (the mouse's left button is finger 0).</summary>
 public sealed class TouchInput
 {
@@ -37,11 +88,25 @@ public sealed class TouchInput
     public Vector2 MousePosition;
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel;
+    /// <summary>The gamepad, filled by the backend each frame.</summary>
+    public GamepadState Gamepad;
+    /// <summary>The device of the player's latest input (touch, click, key or pad).</summary>
+    public InputDevice LastDevice = InputDevice.Pointer;
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyPressed => _keysPressed.Count > 0;
 
     /// <summary>Replaces this frame's touches (backend or test injection).</summary>
     public void SetTouches(IEnumerable<Touch> touches) { _touches.Clear(); _touches.AddRange(touches); }
     /// <summary>Clears touches and one-frame key presses.</summary>
-    public void BeginFrame() { _touches.Clear(); _keysPressed.Clear(); Wheel = 0; }
+    public void BeginFrame() { _touches.Clear(); _keysPressed.Clear(); Wheel = 0; Gamepad.Pressed = PadButtons.None; }
+
+    /// <summary>Notes which device the player used this frame; called once the frame's input is in.</summary>
+    public void TrackDevice()
+    {
+        if (_touches.Count > 0) LastDevice = InputDevice.Pointer;
+        else if (_keysPressed.Count > 0) LastDevice = InputDevice.Keyboard;
+        else if (Gamepad.Pressed != PadButtons.None || Gamepad.Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+    }
     /// <summary>Adds one touch.</summary>
     public void Add(Touch t) => _touches.Add(t);
 
@@ -72,6 +137,30 @@ public static class Keys
     public const int Escape = 256;
     /// <summary>Space.</summary>
     public const int Space = 32;
+    /// <summary>Up arrow.</summary>
+    public const int Up = 265;
+    /// <summary>Down arrow.</summary>
+    public const int Down = 264;
+    /// <summary>Tab.</summary>
+    public const int Tab = 258;
+    /// <summary>Enter.</summary>
+    public const int Enter = 257;
+    /// <summary>Enter on the number pad.</summary>
+    public const int KeypadEnter = 335;
+    /// <summary>P (pause).</summary>
+    public const int P = 80;
+    /// <summary>M (mute).</summary>
+    public const int M = 77;
+    /// <summary>F11 (fullscreen).</summary>
+    public const int F11 = 300;
+    /// <summary>Left Alt.</summary>
+    public const int LeftAlt = 342;
+    /// <summary>Right Alt.</summary>
+    public const int RightAlt = 346;
+    /// <summary>Left Shift.</summary>
+    public const int LeftShift = 340;
+    /// <summary>Every key the backend reports.</summary>
+    public static readonly int[] All = { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift };
 }
 
 /// <summary>Static view of the current world's touches.</summary>

@@ -30,10 +30,13 @@ public partial class JellyGameView
         SteerByKeys(input);
     }
 
-    // a held key acts as a finger moving that way, one moved event per frame
+    // a held key, D-pad or stick acts as a finger moving that way, one moved event per frame
     void SteerByKeys(TouchInput input)
     {
-        int dir = (input.IsKeyDown(Keys.Right) || input.IsKeyDown(Keys.D) ? 1 : 0) - (input.IsKeyDown(Keys.Left) || input.IsKeyDown(Keys.A) ? 1 : 0);
+        var pad = input.Gamepad;
+        bool right = input.IsKeyDown(Keys.Right) || input.IsKeyDown(Keys.D) || pad.IsDown(PadButtons.Right) || pad.Stick.X > 0;
+        bool left = input.IsKeyDown(Keys.Left) || input.IsKeyDown(Keys.A) || pad.IsDown(PadButtons.Left) || pad.Stick.X < 0;
+        int dir = (right ? 1 : 0) - (left ? 1 : 0);
         if (dir == 0) return;
         if (!hasTouch) hasTouch = OnTouchBegan(lastTouchLocation, -1);
         if (hasTouch) OnTouchMoved(lastTouchLocation + new Vector3(dir * KeyStepPixels, 0, 0), -1);

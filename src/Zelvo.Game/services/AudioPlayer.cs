@@ -7,6 +7,8 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
     public const string MusicOnKey = "music_on";
     public const string EffectOnKey = "effect_on";
     public const string VibrateOnKey = "vibrate_on";
+    public const string MusicVolumeKey = "music_volume";
+    public const string EffectVolumeKey = "effect_volume";
 
     public List<AudioSource> effects = new();
     public List<AudioSource> musics = new();
@@ -74,6 +76,7 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
         source.clip = Res.Load<AudioClip>(AppConstant.GamePrefix + name);
         source.loop = loop;
         source.volume = 0.3f;
+        source.music = true;
         go.AddBehaviour<AudioData>().name = name;
         musics.Add(source);
         source.enabled = true;
@@ -127,6 +130,23 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
     public void SetMusicOn(bool isOn) => Prefs.SetInt(MusicOnKey, isOn ? 1 : 0);
     public void SetEffectOn(bool isOn) => Prefs.SetInt(EffectOnKey, isOn ? 1 : 0);
     public void SetVibrateOn(bool isOn) => Prefs.SetInt(VibrateOnKey, isOn ? 1 : 0);
+
+    /// <summary>Volumes in percent, 0 to 100; a stored value out of range reads as the nearest end.</summary>
+    public int GetMusicVolume() => Math.Clamp(Prefs.GetInt(MusicVolumeKey, 100), 0, 100);
+    public int GetEffectVolume() => Math.Clamp(Prefs.GetInt(EffectVolumeKey, 100), 0, 100);
+
+    public void SetMusicVolume(int percent) { Prefs.SetInt(MusicVolumeKey, Math.Clamp(percent, 0, 100)); ApplyVolumes(); }
+    public void SetEffectVolume(int percent) { Prefs.SetInt(EffectVolumeKey, Math.Clamp(percent, 0, 100)); ApplyVolumes(); }
+
+    /// <summary>Hands the stored volumes to the mix, which every playing sound follows at once.</summary>
+    public void ApplyVolumes()
+    {
+        var mix = AudioMix.Of(gameObject.World);
+        mix.MusicVolume = GetMusicVolume() / 100f;
+        mix.EffectVolume = GetEffectVolume() / 100f;
+    }
+
+    public override void SingletonInit() => ApplyVolumes();
 
     public void VibrateShort() { if (IsVibrateOn()) AndroidUtils.Instance.CallStatic("vibrateShort"); }
     public void VibrateLong() { if (IsVibrateOn()) AndroidUtils.Instance.CallStatic("vibrateLong"); }

@@ -30,6 +30,34 @@ public class SettingsAndDebugTests
     }
 
     [Fact]
+    public void VolumeSliders_DragToAValue_StoreItAndApplyAtOnce()
+    {
+        using var s = new ScreensWorld();
+        var audio = AudioPlayer.Instance;
+        audio.PlayMusicByKey("wheel_bg", true);
+        var d = SettingComponent.CreateAndPop()!;
+        s.Seconds(0.3f);
+        var mix = AudioMix.Of(s.World);
+        Assert.Equal((1f, 1f), (d.sliderMusic!.value, d.sliderEffect!.value));
+
+        var track = s.CanvasCentre(d.sliderMusic.gameObject);
+        s.Drag(track + new Vector2(80, 0), new Vector2(-250, 0), 6); // past the left end: 0, not below
+        Assert.Equal(0, s.World.Settings.GetInt(AudioPlayer.MusicVolumeKey, -1));
+        Assert.Equal(0f, mix.VolumeOf(audio.musics[0]));
+        s.Press("sliderEffect"); // a tap on the middle
+        Assert.Equal(50, audio.GetEffectVolume());
+        Assert.Equal(0.5f, mix.EffectVolume);
+        Assert.True(audio.IsMusicOn()); // the switches are their own
+
+        s.Press("btnClose");
+        d = SettingComponent.CreateAndPop()!;
+        s.Seconds(0.3f);
+        Assert.Equal((0f, 0.5f), (d.sliderMusic!.value, d.sliderEffect!.value));
+        s.World.Settings.SetInt(AudioPlayer.EffectVolumeKey, 250); // damaged: the nearest end
+        Assert.Equal(100, audio.GetEffectVolume());
+    }
+
+    [Fact]
     public void Debug_PicksALevelOfAtLeastOneAndEntersIt()
     {
         using var s = new ScreensWorld();

@@ -11,6 +11,7 @@ public static class Glyphs
     public static IEnumerable<SpriteDef> Build()
     {
         yield return Glyph("icon_home", Home());
+        yield return Glyph("icon_fullscreen", Corners());
         yield return Glyph("icon_restart", Restart());
         yield return Glyph("icon_settings", Gear());
         yield return Glyph("icon_close", S.Union(S.Segment(38, 38, 90, 90, 11), S.Segment(90, 38, 38, 90, 11)));
@@ -70,6 +71,11 @@ public static class Glyphs
         for (int i = 0; i < 8; i++) parts.Add(S.Rotate(S.RoundRect(55, 14, 73, 40, 5), 64, 64, i * 45));
         return S.Subtract(S.Union(parts.ToArray()), S.Circle(64, 64, 14));
     }
+
+    // four corner brackets pointing outward
+    private static Shape Corners() => S.Union(
+        S.Path(7, (22, 50), (22, 22), (50, 22)), S.Path(7, (78, 22), (106, 22), (106, 50)),
+        S.Path(7, (106, 78), (106, 106), (78, 106)), S.Path(7, (50, 106), (22, 106), (22, 78)));
 
     private static Shape Speaker() =>
         S.Union(S.RoundRect(20, 48, 44, 80, 5), S.RoundPolygon(4, (38, 50), (66, 26), (66, 102), (38, 78)));

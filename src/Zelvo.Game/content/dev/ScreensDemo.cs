@@ -45,6 +45,11 @@ public class ScreensDemo : Behaviour
             case "Pause": PauseComponent.CreateAndPop(null, null); break;
             case "LackDiamonds": LackDiamondsComponent.CreateAndPop(null); break;
             case "Settings": SettingComponent.CreateAndPop(); break;
+            case "SettingsFocus":
+                // as after a key press: the focus ring shows on the first switch
+                SettingComponent.CreateAndPop();
+                gameObject.World.Input.LastDevice = InputDevice.Keyboard;
+                break;
             case "Debug":
                 p.level = 7;
                 ZelvoDebugComponent.CreateAndPop();

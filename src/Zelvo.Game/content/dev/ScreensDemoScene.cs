@@ -10,7 +10,7 @@ public static class ScreensDemoScene
 {
     public const string Prefix = "Screen_";
     public static readonly string[] Names =
-        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "Debug"];
+        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "SettingsFocus", "Debug"];
 
     public static void Register(World world)
     {

@@ -85,15 +85,42 @@ public static class DialogTemplates
     {
         var root = ScreenKit.DialogRoot("SettingView", parent);
         var d = new SettingComponent();
-        var ct = Card(root, 720, "setting_title", ScreenKit.Sky);
+        var ct = Card(root, 1000, "setting_title", ScreenKit.Sky);
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
-        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 200, () => d.AudioClicked());
-        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 80, () => d.MusicClicked());
-        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -40, () => d.VibrateClicked());
-        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -170), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
-        d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -290), new Color(0.5f, 0.48f, 0.6f));
+        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 370, () => d.AudioClicked());
+        d.sliderEffect = VolumeSlider(ct, "sliderEffect", "setting_effect_volume", 282, v => d.EffectVolumeChanged(v));
+        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 180, () => d.MusicClicked());
+        d.sliderMusic = VolumeSlider(ct, "sliderMusic", "setting_music_volume", 92, v => d.MusicVolumeChanged(v));
+        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -10, () => d.VibrateClicked());
+        (d.ndFullscreenOn, d.ndFullscreenOff) = Switch(ct, "btnFullscreen", "setting_fullscreen", "icon_fullscreen", -120, () => d.FullscreenClicked());
+        (d.ndPauseAwayOn, d.ndPauseAwayOff) = Switch(ct, "btnPauseAway", "setting_pause_away", "icon_pause", -230, () => d.PauseAwayClicked());
+        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -350), ScreenKit.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
+        d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -445), new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
         return root;
+    }
+
+    // a volume under its switch: a small label and a track filled up to the value, with a knob to drag
+    static Slider VolumeSlider(Transform card, string name, string term, float y, Action<float> changed)
+    {
+        var row = UiFactory.Node(card, name + "Row", new Vector2(500, 70), new Vector2(0, y));
+        var label = UiFactory.Label(row.Transform, "Label", Loc.Get(term), 26, new Vector2(190, 50), new Vector2(-150, 0), new Color(0.45f, 0.42f, 0.55f));
+        label.alignment = TextAnchor.MiddleLeft;
+        var hit = UiFactory.Panel(row.Transform, name, new Vector2(250, 60), new Vector2(105, 0), new Color(1, 1, 1, 0));
+        var track = UiFactory.Panel(hit.transform, "Track", new Vector2(250, 14), Vector2.Zero, ScreenKit.Shade, 7);
+        track.raycastTarget = false;
+        var fill = UiFactory.Panel(track.transform, "Fill", new Vector2(250, 14), Vector2.Zero, ScreenKit.Mint, 7);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        var knob = UiFactory.Panel(hit.transform, "Handle", new Vector2(40, 40), Vector2.Zero, Color.white, 20, true);
+        knob.raycastTarget = false;
+        var slider = hit.gameObject.AddBehaviour<Slider>();
+        slider.pressScale = 1f;
+        slider.fill = fill;
+        slider.handle = knob.transform;
+        slider.onValueChanged.AddListener(v => changed(v));
+        return slider;
     }
 
     // a labelled row with an on/off pill; the button is the pill

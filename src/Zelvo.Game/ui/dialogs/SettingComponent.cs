@@ -1,10 +1,15 @@
 namespace Zelvo;
 
-/// <summary>The settings dialog: sound effects, music and vibration switches, the version, and feedback by mail.</summary>
+/// <summary>
+/// The settings dialog: sound effects, music and vibration switches with the two volumes, fullscreen, pausing
+/// when the window is left, the version, and feedback by mail.
+/// </summary>
 public class SettingComponent : Behaviour
 {
     public const string TemplatePath = "Prefabs/SettingView";
     public SceneObject? ndAudioOn, ndAudioOff, ndVibrateOn, ndVibrateOff, ndMusicOn, ndMusicOff;
+    public SceneObject? ndFullscreenOn, ndFullscreenOff, ndPauseAwayOn, ndPauseAwayOff;
+    public Slider? sliderMusic, sliderEffect;
     public Text? lblVersion;
 
     static AudioPlayer Audio => AudioPlayer.Instance;
@@ -24,6 +29,10 @@ public class SettingComponent : Behaviour
         UpdateAudio();
         UpdateMusic();
         UpdateVibrate();
+        UpdateFullscreen();
+        ShowSwitch(ndPauseAwayOn, ndPauseAwayOff, DesktopPrefs.PauseWhenAway());
+        sliderMusic?.SetValueWithoutNotify(Audio.GetMusicVolume() / 100f);
+        sliderEffect?.SetValueWithoutNotify(Audio.GetEffectVolume() / 100f);
         if (lblVersion != null) lblVersion.text = "v" + Utils.GetVersion();
     }
 
@@ -36,6 +45,40 @@ public class SettingComponent : Behaviour
     public void UpdateAudio() => ShowSwitch(ndAudioOn, ndAudioOff, Audio.IsEffectOn());
     public void UpdateMusic() => ShowSwitch(ndMusicOn, ndMusicOff, Audio.IsMusicOn());
     public void UpdateVibrate() => ShowSwitch(ndVibrateOn, ndVibrateOff, Audio.IsVibrateOn());
+
+    static WindowState Window => WindowState.Of(World.CurrentOrThrow);
+    static bool WantsFullscreen => Window.FullscreenRequest ?? Window.Fullscreen;
+    bool _shownFullscreen;
+
+    void UpdateFullscreen()
+    {
+        _shownFullscreen = WantsFullscreen;
+        ShowSwitch(ndFullscreenOn, ndFullscreenOff, _shownFullscreen);
+    }
+
+    // F11 works while the panel is open too
+    protected override void Update()
+    {
+        if (WantsFullscreen != _shownFullscreen) UpdateFullscreen();
+    }
+
+    public void FullscreenClicked()
+    {
+        ScreenKit.Click();
+        Window.ToggleFullscreen();
+        UpdateFullscreen();
+    }
+
+    public void PauseAwayClicked()
+    {
+        ScreenKit.Click();
+        DesktopPrefs.SetPauseWhenAway(!DesktopPrefs.PauseWhenAway());
+        ShowSwitch(ndPauseAwayOn, ndPauseAwayOff, DesktopPrefs.PauseWhenAway());
+    }
+
+    public void MusicVolumeChanged(float v) => Audio.SetMusicVolume((int)MathF.Round(v * 100));
+
+    public void EffectVolumeChanged(float v) => Audio.SetEffectVolume((int)MathF.Round(v * 100));
 
     public void AudioClicked()
     {

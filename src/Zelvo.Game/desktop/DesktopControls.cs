@@ -1,0 +1,147 @@
+namespace Zelvo;
+
+/// <summary>
+/// The desktop's keys and gamepad over the touch game: Esc or B goes back (closes the top dialog, else pauses a
+/// run, as a phone's back key does), P or Start pauses, M mutes, F11 or Alt+Enter toggles fullscreen. In a dialog
+/// the arrows, Tab and the D-pad move the focus ring over its buttons and Enter, Space or A presses the focused
+/// one; outside dialogs A starts the run. Survives scene loads.
+/// </summary>
+public class DesktopControls : Behaviour
+{
+    SceneObject? _focusDialog;
+    bool _padConnected;
+
+    public static DesktopControls Install(World world)
+    {
+        var go = new SceneObject("DesktopControls", world) { Hidden = true };
+        go.DontDestroyOnLoad();
+        return go.AddBehaviour<DesktopControls>();
+    }
+
+    UiFocus Focus => UiFocus.Of(gameObject.World);
+
+    protected override void Update()
+    {
+        var input = gameObject.World.Input;
+        var pad = input.Gamepad;
+        if (pad.Connected != _padConnected) OnPadChanged(pad);
+        bool alt = input.IsKeyDown(Keys.LeftAlt) || input.IsKeyDown(Keys.RightAlt);
+        bool enter = input.IsKeyPressed(Keys.Enter) || input.IsKeyPressed(Keys.KeypadEnter);
+        if (input.IsKeyPressed(Keys.F11) || (alt && enter)) { WindowState.Of(gameObject.World).ToggleFullscreen(); enter = false; }
+        if (input.IsKeyPressed(Keys.M)) ToggleMute();
+        bool back = input.IsKeyPressed(Keys.Escape) || pad.WasPressed(PadButtons.East);
+        bool pause = input.IsKeyPressed(Keys.P) || pad.WasPressed(PadButtons.Start);
+        bool confirm = enter || input.IsKeyPressed(Keys.Space) || pad.WasPressed(PadButtons.South);
+
+        Focus.Visible = input.LastDevice != InputDevice.Pointer;
+        var top = TopDialog();
+        if (top == null)
+        {
+            Focus.Current = null;
+            _focusDialog = null;
+            bool start = pad.WasPressed(PadButtons.South);
+            if (!(back || pause || start) || RunView() is not { } run) return;
+            if (back || pause) OpenPause(run);
+            else if (run.gameStep == GameStep.TapToStart) run.OnStartClicked();
+            return;
+        }
+        var order = KeepFocusIn(top);
+        var slider = Focus.Current as Slider;
+        int step = FocusStep(input, pad, slider != null);
+        if (slider != null && Sideways(input, pad) is var nudge and not 0) slider.Nudge(nudge);
+        if (step != 0)
+        {
+            order ??= FocusOrder.Of(top);
+            if (order.Count > 0) Focus.Current = order[FocusOrder.Step(order.IndexOf(Focus.Current!), order.Count, step)];
+        }
+        if (back) Back(top);
+        else if (pause && top.GetBehaviour<PauseComponent>() is { } p) p.ResumeClicked();
+        else if (confirm && Focus.Current != null) Press(Focus.Current);
+    }
+
+    // Up/Down and Tab walk the buttons; Left/Right walk them too, except on a slider, which they nudge
+    static int FocusStep(TouchInput input, GamepadState pad, bool onSlider)
+    {
+        if (input.IsKeyPressed(Keys.Tab)) return input.IsKeyDown(Keys.LeftShift) ? -1 : 1;
+        if (input.IsKeyPressed(Keys.Down) || pad.WasPressed(PadButtons.Down)) return 1;
+        if (input.IsKeyPressed(Keys.Up) || pad.WasPressed(PadButtons.Up)) return -1;
+        int side = Sideways(input, pad);
+        return onSlider ? 0 : side;
+    }
+
+    static int Sideways(TouchInput input, GamepadState pad)
+    {
+        if (input.IsKeyPressed(Keys.Right) || pad.WasPressed(PadButtons.Right)) return 1;
+        if (input.IsKeyPressed(Keys.Left) || pad.WasPressed(PadButtons.Left)) return -1;
+        return 0;
+    }
+
+    // a new dialog on top takes the focus to its first button; one that lost its focused button gets it back.
+    // The order is worked out only then, not every frame.
+    List<Selectable>? KeepFocusIn(SceneObject top)
+    {
+        var cur = Focus.Current;
+        if (_focusDialog == top && cur != null && Behaviour.IsAlive(cur) && cur.IsInteractable() && cur.gameObject.ActiveInHierarchy
+            && IsUnder(cur.transform, top.Transform)) return null;
+        _focusDialog = top;
+        var order = FocusOrder.Of(top);
+        int i = FocusOrder.First(order);
+        Focus.Current = i >= 0 ? order[i] : null;
+        return order;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    static SceneObject? TopDialog()
+    {
+        if (!DialogManager.HasInstance) return null;
+        var stack = DialogManager.Instance.dialogStack;
+        for (int i = stack.Count - 1; i >= 0; i--) if (SceneObject.IsAlive(stack[i])) return stack[i];
+        return null;
+    }
+
+    JellyGameView? RunView() => gameObject.World.FindBehaviour<JellyGameView>();
+
+    /// <summary>Back on a dialog: its way out when it has one; a dialog that must be answered stays.</summary>
+    public static void Back(SceneObject dialog)
+    {
+        if (dialog.GetBehaviour<PauseComponent>() is { } pause) { pause.ResumeClicked(); return; }
+        foreach (var name in FocusOrder.WayOut)
+            foreach (var b in dialog.GetBehavioursInChildren<Button>())
+                if (b.gameObject.Name == name && b.IsInteractable() && b.gameObject.ActiveInHierarchy) { Press(b); return; }
+    }
+
+    static void Press(Selectable s)
+    {
+        if (s.IsInteractable()) s.OnPointerClick(new PointerEventData());
+    }
+
+    /// <summary>Pauses a run under way, as the HUD's pause button does.</summary>
+    public static void OpenPause(JellyGameView run) => run.OnPauseClicked();
+
+    void ToggleMute()
+    {
+        var mix = AudioMix.Of(gameObject.World);
+        mix.Muted = !mix.Muted;
+        Log.Info(mix.Muted ? "Sound muted" : "Sound unmuted");
+        TipsHintComponent.CreateAndPop(Loc.Get(mix.Muted ? "desk_muted" : "desk_unmuted"), Color.white);
+    }
+
+    void OnPadChanged(GamepadState pad)
+    {
+        _padConnected = pad.Connected;
+        TipsHintComponent.CreateAndPop(Loc.Get(pad.Connected ? "desk_pad_on" : "desk_pad_off"), Color.white);
+    }
+
+    // away: silent, and a run under way pauses; back: sound returns, the run waits in its pause dialog
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!DesktopPrefs.PauseWhenAway()) { AudioMix.Of(gameObject.World).MutedAway = false; return; }
+        AudioMix.Of(gameObject.World).MutedAway = !focused;
+        if (!focused && RunView() is { } run) OpenPause(run);
+    }
+}

@@ -1,0 +1,200 @@
+using Zelvo.Game.Tests.Gameplay;
+
+namespace Zelvo.Game.Tests.Desktop;
+
+/// <summary>The keys and the gamepad over the touch game, fed through the headless backend's input.</summary>
+public class DesktopControlsTests
+{
+    static void Next(RunWorld r, Action<TouchInput> set)
+    {
+        ((HeadlessBackend)r.Host.Backend).PendingInput.Add(set);
+        r.Host.RunFrame();
+    }
+
+    static void Key(RunWorld r, int key, bool alt = false) => Next(r, i =>
+    {
+        i.SetKey(key, true, true);
+        if (alt) i.SetKey(Keys.LeftAlt, true, true);
+    });
+
+    static void ReleaseKeys(RunWorld r) => Next(r, i => { foreach (var k in Keys.All) i.SetKey(k, false, false); });
+
+    static void Pad(RunWorld r, PadButtons pressed, Vector2 stick = default) => Next(r, i =>
+        i.Gamepad = new GamepadState { Connected = true, Name = "test pad", Down = pressed, Pressed = pressed, Stick = stick });
+
+    static RunWorld Running()
+    {
+        var r = new RunWorld();
+        r.Touch(TouchPhase.Began, 200);
+        r.Touch(TouchPhase.Moved, 230);
+        r.Touch(TouchPhase.Ended, 230);
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        return r;
+    }
+
+    static SceneObject? Top() => DialogManager.Instance.dialogStack.LastOrDefault();
+
+    public static TheoryData<string> PauseInputs => new() { "Escape", "P", "pad Start", "pad East" };
+
+    [Theory]
+    [MemberData(nameof(PauseInputs))]
+    public void InARun_BackOrPause_OpensPause_StopsTime_AndTheSameInputResumes(string input)
+    {
+        using var r = Running();
+        Action press = input switch
+        {
+            "Escape" => () => Key(r, Keys.Escape),
+            "P" => () => Key(r, Keys.P),
+            "pad Start" => () => Pad(r, PadButtons.Start),
+            _ => () => Pad(r, PadButtons.East),
+        };
+        press();
+        r.Host.RunFrames(20);
+        Assert.NotNull(Top()?.GetBehaviour<PauseComponent>());
+        Assert.True(r.View.stopped);
+        Assert.Equal(0f, r.World.Time.TimeScale);
+        Assert.Equal(1f, Top()!.Transform.LocalScale.X, 2); // the dialog opened although game time stands
+
+        press();
+        r.Host.RunFrame();
+        Assert.False(DialogManager.Instance.HasDialog());
+        Assert.False(r.View.stopped);
+        Assert.Equal(1f, r.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void BeforeTheRun_BackAndPauseDoNothing_AndPadSouthStartsIt()
+    {
+        using var r = new RunWorld();
+        Key(r, Keys.Escape);
+        Key(r, Keys.P);
+        Assert.False(DialogManager.Instance.HasDialog());
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Pad(r, PadButtons.South);
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+    }
+
+    [Theory]
+    [InlineData("stick right", 1)]
+    [InlineData("stick left", -1)]
+    [InlineData("dpad right", 1)]
+    [InlineData("dpad left", -1)]
+    public void StickAndDpad_SteerLikeAFinger(string how, int dir)
+    {
+        using var r = Running();
+        float x0 = r.View.player!.Transform.Position.X;
+        for (int i = 0; i < 20; i++)
+        {
+            if (how.StartsWith("stick")) Pad(r, PadButtons.None, new Vector2(0.8f * dir, 0.1f));
+            else Next(r, inp => inp.Gamepad = new GamepadState { Connected = true, Down = dir > 0 ? PadButtons.Right : PadButtons.Left });
+        }
+        float dx = r.View.player!.Transform.Position.X - x0;
+        Assert.True(dx * dir > 0.2f, $"moved {dx}");
+    }
+
+    [Fact]
+    public void UnderADialog_NeitherKeysNorPadSteer()
+    {
+        using var r = new RunWorld();
+        NoticeComponent.CreateAndPopYes("hello", null);
+        for (int i = 0; i < 5; i++) Next(r, inp => { inp.SetKey(Keys.Right, true, true); inp.Gamepad = new GamepadState { Connected = true, Stick = new Vector2(1, 0) }; });
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+    }
+
+    [Fact]
+    public void Back_ClosesTheTopDialogOnly_AndADialogWithoutAWayOutStays()
+    {
+        using var r = new RunWorld();
+        var bare = UiFactory.Node(null, "MustAnswer", new Vector2(720, 1280));
+        bool bought = false;
+        UiFactory.Panel(bare.Transform, "btnBuy", new Vector2(200, 80), Vector2.Zero, Color.white, 10).gameObject.AddBehaviour<Button>().onClick.AddListener(() => bought = true);
+        DialogManager.Instance.Popup(bare, null);
+        SettingComponent.CreateAndPop();
+        NoticeComponent.CreateAndPopYes("hello", null);
+        r.Host.RunFrame();
+        Key(r, Keys.Escape);
+        Assert.NotNull(Top()?.GetBehaviour<SettingComponent>());
+        Pad(r, PadButtons.East);
+        Assert.Same(bare, Top());
+        Key(r, Keys.Escape);
+        Assert.Same(bare, Top());
+        Assert.False(bought);
+        Key(r, Keys.Enter); // its only button has the focus
+        Assert.True(bought);
+    }
+
+    [Fact]
+    public void FocusRing_WalksTheSettingsInReadingOrder_AndPressesTheFocusedSwitch()
+    {
+        using var r = new RunWorld();
+        SettingComponent.CreateAndPop();
+        r.Host.RunFrame();
+        var focus = UiFocus.Of(r.World);
+        var order = FocusOrder.Of(Top()!).Select(s => s.gameObject.Name).ToList();
+        Assert.Equal("btnClose", order[0]); // top right corner, first in reading order...
+        Assert.Equal(["btnAudio", "sliderEffect", "btnMusic", "sliderMusic", "btnVibrate", "btnFullscreen", "btnPauseAway", "btnContact"], order.Skip(1));
+        Assert.Equal("btnAudio", focus.Current?.gameObject.Name); // ... but the focus starts inside
+
+        Assert.Null(focus.Ringed); // the last input was a touch
+        Pad(r, PadButtons.Down);
+        Assert.Equal("sliderEffect", focus.Ringed?.gameObject.Name);
+        Pad(r, PadButtons.Left); // sideways on a slider nudges it, the focus stays
+        Assert.Equal(95, AudioPlayer.Instance.GetEffectVolume());
+        Pad(r, PadButtons.Down);
+        Assert.Equal("btnMusic", focus.Ringed?.gameObject.Name);
+        Pad(r, PadButtons.South);
+        Assert.False(AudioPlayer.Instance.IsMusicOn());
+        Key(r, Keys.Up); Key(r, Keys.Up); Key(r, Keys.Up);
+        Assert.Equal("btnClose", focus.Current?.gameObject.Name);
+        Key(r, Keys.Up); // wraps to the last
+        Assert.Equal(order[^1], focus.Current?.gameObject.Name);
+        r.Touch(TouchPhase.Began, 5);
+        Assert.Null(focus.Ringed);
+    }
+
+    [Fact]
+    public void FocusOrder_RowsTopDown_LeftToRightWithinARow()
+    {
+        var items = new List<(string, Vector2)> { ("c", new(100, 0)), ("a", new(-100, 210)), ("b", new(100, 195)), ("d", new(-100, -10)) };
+        Assert.Equal(["a", "b", "d", "c"], FocusOrder.Sort(items));
+        Assert.Equal([0, 2, 1, -1], new[] { FocusOrder.Step(-1, 3, 1), FocusOrder.Step(-1, 3, -1), FocusOrder.Step(0, 2, -1), FocusOrder.Step(0, 0, 1) });
+    }
+
+    [Fact]
+    public void M_MutesAndUnmutes_F11AndAltEnter_AskForFullscreen()
+    {
+        using var r = new RunWorld();
+        var mix = AudioMix.Of(r.World);
+        Key(r, Keys.M);
+        Assert.True(mix.Muted);
+        Assert.Equal(0f, mix.VolumeOf(new AudioSource()));
+        ReleaseKeys(r);
+        Key(r, Keys.M);
+        Assert.False(mix.Muted);
+
+        var ws = WindowState.Of(r.World);
+        Key(r, Keys.F11);
+        Assert.True(ws.FullscreenRequest);
+        ws.FullscreenRequest = null; ws.Fullscreen = true; // as the backend would
+        ReleaseKeys(r);
+        Key(r, Keys.Enter, alt: true);
+        Assert.False(ws.FullscreenRequest);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LosingFocus_PausesTheRunAndSilences_WhenTheSettingIsOn(bool setting)
+    {
+        using var r = Running();
+        DesktopPrefs.SetPauseWhenAway(setting);
+        r.World.SendFocus(false);
+        r.Host.RunFrame();
+        Assert.Equal(setting, r.View.stopped);
+        Assert.Equal(setting, AudioMix.Of(r.World).MutedAway);
+        r.World.SendFocus(true);
+        r.Host.RunFrame();
+        Assert.False(AudioMix.Of(r.World).MutedAway);
+        Assert.Equal(setting, Top()?.GetBehaviour<PauseComponent>() != null); // the run waits for the player
+    }
+}
