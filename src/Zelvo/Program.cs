@@ -21,13 +21,14 @@ public static class Program
             return 3;
         }
         string dataDir = opts.ResolveDataDir();
-        if (opts.Autopilot) Log.ToConsole = false; // the output carries the runs; the log file keeps the rest
+        if (opts.Autopilot) { Log.ToConsole = false; Log.ErrorsToStderr = true; } // the output carries the runs; the log file keeps the rest
         try { Log.OpenFile(dataDir); }
-        catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write to the data folder '{dataDir}': {ex.Message}"); return 4; }
+        catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write the log '{Path.Combine(dataDir, "zelvo.log")}': {ex.Message}"); return 4; }
 
         ISettingsStore store;
-        try { store = new SqliteSettingsStore(dataDir); }
-        catch (DataFolderInUseException ex) { Log.Error(ex.Message); Log.CloseFile(); return 5; }
+        try { store = new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
+        catch (DataFolderInUseException ex) { return Refuse(ex.Message, 5); }
+        catch (StoreUnavailableException ex) { return Refuse(ex.Message, 4); }
 
         var world = new World(store, opts.Seed) { DataDir = dataDir };
         IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(WindowSetup.Options(opts, store));
@@ -48,17 +49,24 @@ public static class Program
             Log.Info("Zelvo stopped");
             return 0;
         }
-        catch (ConfigLoadException ex)
-        {
-            Log.Error(ex.Message);
-            Console.Error.WriteLine("Zelvo: " + ex.Message);
-            return 6;
-        }
+        catch (ConfigLoadException ex) { return Refuse(ex.Message, 6); }
         catch (Exception ex)
         {
             Log.Exception("Zelvo stopped on an error", ex);
             return 1;
         }
         finally { Log.CloseFile(); }
+    }
+
+    // one line on stderr in every mode (the console echo is off under --autopilot), and in the log
+    static int Refuse(string message, int code)
+    {
+        (bool echo, bool errors) = (Log.ToConsole, Log.ErrorsToStderr);
+        (Log.ToConsole, Log.ErrorsToStderr) = (false, false);
+        Log.Error(message);
+        (Log.ToConsole, Log.ErrorsToStderr) = (echo, errors);
+        Console.Error.WriteLine("Zelvo: " + message);
+        Log.CloseFile();
+        return code;
     }
 }

@@ -45,3 +45,78 @@ public class CommandLineTests
         Assert.Contains("already running", stdout + err);
     }
 }
+
+public class DataFolderTests
+{
+    static string Db(string dir) => Path.Combine(dir, "settings.db");
+
+    /// <summary>One line on stderr, naming the file and the cause, and exit 4.</summary>
+    static void AssertRefused(string dir, string file, string cause, (int code, string stdout, string stderr) run)
+    {
+        Assert.True(run.code == 4, $"exit {run.code}: {run.stderr}");
+        var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Path.Combine(dir, file), line);
+        Assert.Contains(cause, line);
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("settings.db", "folder")]
+    [InlineData("zelvo.lock", "folder")]
+    [InlineData("zelvo.log", "zelvo.log")]
+    public void AFolderInPlaceOfAFile_Exits4(string file, string cause)
+    {
+        foreach (var mode in new[] { "--headless", "--headless --autopilot" })
+        {
+            var dir = Exe.TempDir();
+            Directory.CreateDirectory(Path.Combine(dir, file));
+            AssertRefused(dir, file, cause, Exe.Run($"{mode} --frames 5 --data-dir {dir}"));
+        }
+    }
+
+    [UserTheory]
+    [InlineData("read-only folder")]
+    [InlineData("read-only settings.db")]
+    public void ReadOnlyData_Exits4_AsAnOrdinaryUser(string setup)
+    {
+        var dir = Exe.TempDir();
+        Assert.Equal(0, Exe.Run($"--headless --frames 1 --data-dir {dir}").code);
+        foreach (var f in Directory.GetFiles(dir, "settings.db-*")) File.Delete(f);
+        var writable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
+        foreach (var f in Directory.GetFiles(dir)) File.SetUnixFileMode(f, writable);
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        string file, cause;
+        if (setup == "read-only folder")
+        {
+            File.Delete(Path.Combine(dir, "zelvo.lock"));
+            File.SetUnixFileMode(dir, readOnly | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+            (file, cause) = ("zelvo.lock", "read-only");
+        }
+        else
+        {
+            File.SetUnixFileMode(dir, writable | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+            File.SetUnixFileMode(Db(dir), readOnly);
+            (file, cause) = ("settings.db", "read-only");
+        }
+        var before = File.ReadAllBytes(Db(dir));
+        AssertRefused(dir, file, cause, Exe.Run($"--headless --frames 5 --data-dir {dir}", asUser: true));
+        Assert.Equal(before, File.ReadAllBytes(Db(dir)));
+    }
+
+    [Fact]
+    public void ARowWithoutAKey_IsSkipped_AndTheGameRuns()
+    {
+        var dir = Exe.TempDir();
+        Assert.Equal(0, Exe.Run($"--headless --frames 1 --data-dir {dir}").code);
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db(dir)};Pooling=false"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO settings(key, ival) VALUES(NULL, 1)";
+            cmd.ExecuteNonQuery();
+        }
+        var (code, _, err) = Exe.Run($"--headless --frames 30 --data-dir {dir}");
+        Assert.True(code == 0, err);
+        Assert.Contains("no key", File.ReadAllText(Path.Combine(dir, "zelvo.log")));
+    }
+}

@@ -7,9 +7,28 @@ public static class Exe
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Zelvo.dll");
 
-    public static (int code, string stdout, string stderr) Run(string args, int timeoutMs = 120_000, IDictionary<string, string?>? env = null)
+    /// <summary>Root writes to read-only files; tests of those run the game as an ordinary user through setpriv.</summary>
+    public static bool IsRoot => Environment.UserName == "root";
+    public static bool CanDropRoot => File.Exists("/usr/bin/setpriv");
+
+    /// <summary>The first folder on the way to the game that other users may not enter, if any.</summary>
+    public static string? HiddenFromOthers()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetTempPath() })
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+                if ((d.UnixFileMode & UnixFileMode.OtherExecute) == 0) return d.FullName;
+        return null;
+    }
+
+    public static (int code, string stdout, string stderr) Run(string args, int timeoutMs = 120_000, IDictionary<string, string?>? env = null, bool asUser = false)
+    {
+        bool drop = asUser && IsRoot;
+        var psi = new ProcessStartInfo(drop ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (drop)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+        }
         psi.ArgumentList.Add(Dll);
         foreach (var a in SplitArgs(args)) psi.ArgumentList.Add(a);
         if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;

@@ -22,3 +22,13 @@ public sealed class WindowFactAttribute : FactAttribute
         Assert.True(DisplayCheck.HasDisplay(out var why), $"ZELVO_REQUIRE_DISPLAY=1 but there is no display: {why}");
     }
 }
+
+/// <summary>A test that needs an ordinary user: as root it runs the game through setpriv, or skips with the reason.</summary>
+public sealed class UserTheoryAttribute : TheoryAttribute
+{
+    public UserTheoryAttribute()
+    {
+        if (Exe.IsRoot && !Exe.CanDropRoot) Skip = "runs as root and setpriv is missing, so read-only files cannot be shown to the game";
+        else if (Exe.IsRoot && Exe.HiddenFromOthers() is { } dir) Skip = $"runs as root and '{dir}' is closed to other users, so the game cannot run as one";
+    }
+}

@@ -20,6 +20,9 @@ public static class Log
     /// <summary>Echo to the console (off in tests to keep output readable).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>With the console echo off, errors still go to stderr (the autopilot keeps stdout for its runs).</summary>
+    public static bool ErrorsToStderr { get; set; }
+
     /// <summary>Raised for every entry, on the calling thread.</summary>
     public static event Action<LogEntry>? Logged;
 
@@ -75,6 +78,7 @@ public static class Log
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
             }
+            else if (ErrorsToStderr && level == LogLevel.Error) Console.Error.WriteLine(line);
             if (_file != null)
             {
                 try

@@ -19,7 +19,14 @@ public interface ISettingsStore : IDisposable
     void DeleteAll();
     /// <summary>Every key, for tools and tests.</summary>
     IReadOnlyList<string> Keys { get; }
+    /// <summary>Set when the stored file was found damaged and a fresh one started with what could be read.</summary>
+    StoreRecovery? Recovery => null;
+    /// <summary>Why the last write could not be saved; none while writes work. Failed writes are retried at the next change.</summary>
+    string? WriteFailure => null;
 }
+
+/// <summary>What became of a damaged store: where the damaged file was kept and how many values were carried over.</summary>
+public sealed record StoreRecovery(string DamagedCopy, int Recovered, string Cause);
 
 /// <summary>Settings kept in memory, for tests.</summary>
 public sealed class MemorySettingsStore : ISettingsStore

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 
 namespace Zelvo.Engine.Tests.Storage;
 
@@ -105,5 +106,200 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains(host.World.LogTail, e => e.Level == LogLevel.Error && e.Message.Contains("moved aside"));
         using var again = new SqliteSettingsStore(_dir);
         Assert.Equal(1, again.GetInt("music_on"));
+    }
+
+    string Db => Path.Combine(_dir, "settings.db");
+
+    /// <summary>A store of n rows with values long enough to spread over many pages, closed.</summary>
+    void Fill(int n)
+    {
+        using var s = new SqliteSettingsStore(_dir);
+        for (int i = 0; i < n; i++) s.SetString("k" + i, "v" + i + new string('x', 200));
+    }
+
+    static void Smash(string file, int page, byte with = 0x55)
+    {
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        f.Position = (page - 1) * 4096L;
+        f.Write(Enumerable.Repeat(with, 4096).ToArray());
+    }
+
+    [Fact]
+    public void BusyStore_IsWaitedFor_AndNeverMovedAside()
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        Fill(3);
+        using (var other = new SqliteConnection($"Data Source={Db};Pooling=false"))
+        {
+            other.Open();
+            using (var c = other.CreateCommand()) { c.CommandText = "BEGIN EXCLUSIVE"; c.ExecuteNonQuery(); }
+            var told = new List<string>();
+            var ex = Assert.Throws<DataFolderInUseException>(() => new SqliteSettingsStore(_dir, lockWait: TimeSpan.FromMilliseconds(300), waiting: told.Add));
+            Assert.Contains(Db, ex.Message);
+            Assert.Contains(Db, Assert.Single(told));
+
+            // released while the game waits: it opens with everything in place
+            var release = Task.Run(() => { Thread.Sleep(400); using var c = other.CreateCommand(); c.CommandText = "ROLLBACK"; c.ExecuteNonQuery(); });
+            using var s = new SqliteSettingsStore(_dir, lockWait: TimeSpan.FromSeconds(20));
+            release.Wait();
+            Assert.StartsWith("v2", s.GetString("k2"));
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void DamagedStore_IsSalvagedRowByRow_AndTheDamagedFileKept()
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        Fill(400);
+        Smash(Db, 6);
+        var damaged = File.ReadAllBytes(Db);
+        using (var s = new SqliteSettingsStore(_dir))
+        {
+            var rec = Assert.IsType<StoreRecovery>(s.Recovery);
+            Assert.InRange(rec.Recovered, 350, 399);            // one leaf page lost, the rest read one by one
+            Assert.Equal(rec.Recovered, s.Keys.Count);
+            foreach (var k in s.Keys) Assert.StartsWith("v" + k[1..] + "x", s.GetString(k));
+            Assert.Equal(damaged, File.ReadAllBytes(rec.DamagedCopy));
+            s.SetInt("after", 1);
+        }
+        using var again = new SqliteSettingsStore(_dir);
+        Assert.Null(again.Recovery);
+        Assert.Equal(1, again.GetInt("after"));
+        Assert.StartsWith("v399x", again.GetString("k399"));   // the last page survived
+    }
+
+    [Fact]
+    public void DamageFoundAtTheFirstWrite_KeepsEveryValue_InAFreshStore()
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        Fill(400);
+        using var s = new SqliteSettingsStore(_dir);
+        Assert.Null(s.Recovery);
+        long indexRoot;
+        using (var peek = new SqliteConnection($"Data Source={Db};Mode=ReadOnly;Pooling=false"))
+        {
+            peek.Open();
+            using var c = peek.CreateCommand();
+            c.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_settings_1'";
+            indexRoot = (long)c.ExecuteScalar()!;
+        }
+        Smash(Db, (int)indexRoot);
+        using (var other = new SqliteConnection($"Data Source={Db};Pooling=false"))
+        {
+            // another program's write: the store's cached pages go, the damaged index is read from the disk
+            other.Open();
+            using var c = other.CreateCommand();
+            c.CommandText = "CREATE TABLE other(x)";
+            c.ExecuteNonQuery();
+        }
+
+        s.SetString("k5", "changed");
+        Assert.NotNull(s.Recovery);
+        Assert.Null(s.WriteFailure);
+        s.SetString("k6", "changed too");
+        s.Dispose();
+        using var again = new SqliteSettingsStore(_dir);
+        Assert.Equal(401 - 1, again.Keys.Count);
+        Assert.Equal(("changed", "changed too"), (again.GetString("k5"), again.GetString("k6")));
+        Assert.StartsWith("v7x", again.GetString("k7"));
+    }
+
+    [Fact]
+    public void FailingWrites_AreLoggedOnce_KeptPending_AndSavedAtTheNextChange()
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        using (var s = new SqliteSettingsStore(_dir))
+        {
+            long pages;
+            using (var c = s.Connection.CreateCommand()) { c.CommandText = "PRAGMA page_count"; pages = (long)c.ExecuteScalar()!; }
+            using (var c = s.Connection.CreateCommand()) { c.CommandText = $"PRAGMA max_page_count = {pages}"; c.ExecuteNonQuery(); }   // a full disk
+            s.SetString("a", new string('a', 20000));
+            s.SetString("b", new string('b', 20000));
+            Assert.Contains("full", s.WriteFailure);
+            Assert.Equal(20000, s.GetString("b").Length);        // the game goes on with the value
+            Assert.Single(host.World.LogTail, e => e.Level == LogLevel.Error && e.Message.Contains("could not save"));
+
+            using (var c = s.Connection.CreateCommand()) { c.CommandText = "PRAGMA max_page_count = 100000"; c.ExecuteNonQuery(); }
+            s.SetInt("c", 3);
+            Assert.Null(s.WriteFailure);
+        }
+        using var again = new SqliteSettingsStore(_dir);
+        Assert.Equal((20000, 20000, 3), (again.GetString("a").Length, again.GetString("b").Length, again.GetInt("c")));
+    }
+
+    [Fact]
+    public void OddRows_NullKeyAndNonUtf8Text_AreSkippedOrCopied_NeverLost()
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        Fill(1);
+        byte[] bad = { 0x7B, 0xFF, 0xFE, 0x7D };
+        using (var raw = new SqliteConnection($"Data Source={Db};Pooling=false"))
+        {
+            raw.Open();
+            using var c = raw.CreateCommand();
+            c.CommandText = "INSERT INTO settings(key, ival, sval) VALUES(NULL, 5, 'orphan'); INSERT INTO settings(key, sval) VALUES('zelvo_player_key', $b)";
+            c.Parameters.AddWithValue("$b", bad);
+            c.ExecuteNonQuery();
+        }
+        using (var s = new SqliteSettingsStore(_dir))
+        {
+            Assert.StartsWith("v0", s.GetString("k0"));
+            var copy = Assert.Single(s.Keys, k => k.StartsWith("zelvo_player_key.raw"));
+            s.SetString("zelvo_player_key", "{}");              // the game replaces the text it could not read
+        }
+        using var check = new SqliteConnection($"Data Source={Db};Mode=ReadOnly;Pooling=false");
+        check.Open();
+        using var q = check.CreateCommand();
+        q.CommandText = "SELECT CAST(sval AS BLOB) FROM settings WHERE key LIKE 'zelvo_player_key.raw%'";
+        Assert.Equal(bad, (byte[])q.ExecuteScalar()!);
+        q.CommandText = "SELECT count(*) FROM settings WHERE key IS NULL";
+        Assert.Equal(1L, (long)q.ExecuteScalar()!);
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "settings.db as a folder", "folder" },
+        { "zelvo.lock as a folder", "folder" },
+        { "settings.db immutable", "read-only" },
+    };
+
+    [Theory, MemberData(nameof(Unusable))]
+    public void UnusableFile_IsRefusedNamingItAndTheCause(string setup, string cause)
+    {
+        using var host = GameHost.Headless();
+        Log.ToConsole = false;
+        string file = Path.Combine(_dir, setup.Split(' ')[0]);
+        if (setup.EndsWith("folder")) Directory.CreateDirectory(file);
+        else
+        {
+            Fill(1);
+            File.Delete(file + "-wal"); File.Delete(file + "-shm");
+            if (!Chattr("+i", file)) return;                    // a file system without the flag: nothing to test
+        }
+        try
+        {
+            var ex = Assert.Throws<StoreUnavailableException>(() => new SqliteSettingsStore(_dir));
+            Assert.Equal(file, ex.FilePath);
+            Assert.Contains(cause, ex.Cause);
+            Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+        }
+        finally { if (!setup.EndsWith("folder")) Chattr("-i", file); }
+    }
+
+    static bool Chattr(string flag, string file)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("chattr", $"{flag} {file}") { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
