@@ -29,7 +29,7 @@ public sealed class AppOptions
           --scene NAME       start in a development scene (Showcase, JellyLab)
           --autopilot        a bot plays through the touch path; one JSON line per run on the output
           --runs N           with --autopilot: play N runs back to back (default 1)
-          --level N          start at level N
+          --level N          play level N for this start only (the stored level moves on only past it)
           --help             this text
         """;
 

@@ -47,7 +47,11 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         if (text == null) throw new ConfigLoadException(file, "the file is missing");
         try
         {
-            return Json.FromJson<T>(text) ?? throw new ConfigLoadException(file, "the file holds null, not a list of rows");
+            var table = Json.FromJson<T>(text) ?? throw new ConfigLoadException(file, "the file holds null, not a list of rows");
+            if (table is System.Collections.IList rows)
+                for (int i = 0; i < rows.Count; i++)
+                    if (rows[i] == null) throw new ConfigLoadException(file, $"row {i + 1} is null");
+            return table;
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -19,29 +19,86 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (string.IsNullOrEmpty(text))
         {
             player = PlayerInfo.CreateDefault();
+            // a value in the integer column is no profile text, but it is somebody's data: keep it
+            if (Prefs.HasKey(PLAYER_KEY) && Prefs.GetString(PLAYER_KEY, "\0") == "\0")
+            {
+                var kept = BackupKey();
+                Prefs.SetInt(kept, Prefs.GetInt(PLAYER_KEY));
+                Log.Error($"Stored profile under '{PLAYER_KEY}' is a number, not a text; kept it under '{kept}' and started a new profile");
+                SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(PLAYER_KEY);
+                FlushToStorage();
+            }
             return;
         }
-        if (!Json.TryFromJson<PlayerInfo>(text, out var loaded, out var error))
+        if (!Json.TryFromJsonByMember<PlayerInfo>(text, out var loaded, out var bad, out var error))
         {
             // keep the unreadable text so nothing is lost, then start afresh
             var backup = BackupKey();
             Prefs.SetString(backup, text);
             Log.Error($"Stored profile under '{PLAYER_KEY}' is unreadable ({error}); kept it under '{backup}' and started a new profile");
+            SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired("*");
             player = PlayerInfo.CreateDefault();
             FlushToStorage();
             return;
         }
         player = loaded!;
         FixPlayer();
+        var clamped = ClampHostileValues();
+        if (bad.Count == 0 && clamped == 0) return;
+        var keep = BackupKey();
+        Prefs.SetString(keep, text);
+        foreach (var (member, why) in bad)
+            Log.Error($"Stored profile member '{member}' is unreadable ({why}); it takes its default, the original text is kept under '{keep}'");
+        if (bad.Count > 0) SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(string.Join(", ", bad.Select(b => b.member)));
+        FlushToStorage();
     }
 
-    string BackupKey()
+    /// <summary>Values no play can reach (a hand-edited or damaged save) are brought into range, each with a log line.</summary>
+    int ClampHostileValues()
     {
-        var key = PLAYER_KEY + ".bad" + Utils.GetCurrentTime();
-        var candidate = key;
-        for (int i = 1; Prefs.HasKey(candidate); i++) candidate = key + "_" + i;
-        return candidate;
+        int fixes = 0;
+        void Fix(string what, object from, object to)
+        {
+            fixes++;
+            Log.Warning($"Stored profile: {what} {from} is out of range; it reads as {to}");
+        }
+        var p = player;
+        int maxLevel = ConfigMan.HasInstance ? ConfigMan.Instance.GetMaxLevel() : 0;
+        int skins = ConfigMan.HasInstance ? ConfigMan.Instance.skinConfigs.Count : 0;
+        bool KnownSkin(int id) => id >= 1 && (skins == 0 || id <= skins);
+        if (p.level < 1) { Fix("level", p.level, 1); p.level = 1; }
+        else if (maxLevel > 0 && p.level > maxLevel + 1) { Fix("level", p.level, maxLevel + 1); p.level = maxLevel + 1; }
+        if (p.diamonds < 0) { Fix("diamonds", p.diamonds, 0); p.diamonds = 0; }
+        if (!KnownSkin(p.currentSkinId)) { Fix("currentSkinId", p.currentSkinId, 1); p.currentSkinId = 1; }
+        if (p.currentKeyCount is < 0 or > 3) { int k = Math.Clamp(p.currentKeyCount, 0, 3); Fix("currentKeyCount", p.currentKeyCount, k); p.currentKeyCount = k; }
+        if (p.consecutiveLoginDays < 0) { Fix("consecutiveLoginDays", p.consecutiveLoginDays, 0); p.consecutiveLoginDays = 0; }
+        if (p.lastLoginDay < 0) { Fix("lastLoginDay", p.lastLoginDay, 0); p.lastLoginDay = 0; }
+        if (p.lastClaimDailyBonusDay < 0) { Fix("lastClaimDailyBonusDay", p.lastClaimDailyBonusDay, 0); p.lastClaimDailyBonusDay = 0; }
+        if (p.interstitialAdCount < 0) { Fix("interstitialAdCount", p.interstitialAdCount, 0); p.interstitialAdCount = 0; }
+        if (p.rewardedAdCount < 0) { Fix("rewardedAdCount", p.rewardedAdCount, 0); p.rewardedAdCount = 0; }
+        if (p.randomSkinCount < 0) { Fix("randomSkinCount", p.randomSkinCount, 0); p.randomSkinCount = 0; }
+        long now = Utils.GetCurrentTime();
+        if (p.createDt <= 0 || p.createDt > now) { Fix("createDt", p.createDt, now); p.createDt = now; }
+        // one pass over the lent skins: unknown ids and impossible expiries go at once, not one dialog each
+        int dropped = 0;
+        foreach (var (id, expiry) in p.skinTimeMap!.ToList())
+        {
+            if (!KnownSkin(id) || expiry <= 0) { p.skinTimeMap.Remove(id); dropped++; }
+            else if (expiry > now + ExperienceSkinMillis) { Fix($"lent skin {id} expiry", expiry, now + ExperienceSkinMillis); p.skinTimeMap[id] = now + ExperienceSkinMillis; }
+        }
+        if (dropped > 0) Fix("lent skins with an unknown id or no expiry:", dropped, "none");
+        int unknown = 0;
+        foreach (var id in p.skinMap!.Keys.ToList()) if (!KnownSkin(id)) { p.skinMap.Remove(id); unknown++; }
+        if (unknown > 0) Fix("owned skins with an unknown id:", unknown, "none");
+        int badLevels = 0;
+        foreach (var lv in p.keyCollectedMap!.Keys.ToList()) if (lv < 1 || (maxLevel > 0 && lv > maxLevel)) { p.keyCollectedMap.Remove(lv); badLevels++; }
+        if (badLevels > 0) Fix("collected keys of levels outside the table:", badLevels, "none");
+        if (p.itemMap != null)
+            foreach (var (type, n) in p.itemMap.ToList()) if (n < 0) { Fix($"item {type}", n, 0); p.itemMap[type] = 0; }
+        return fixes;
     }
+
+    string BackupKey() => Utils.FreeBackupKey(PLAYER_KEY + ".bad");
 
     void FixPlayer()
     {
@@ -55,16 +112,22 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public void RemoveAds() { player.removeAds = true; FlushToStorage(); }
     public void SetRated() { player.rated = true; FlushToStorage(); }
 
-    public int GetLevel() => player.level;
+    /// <summary>A level asked for on the command line: played for this start only, it never lowers the stored one.</summary>
+    public int? levelThisStart;
+
+    public int GetLevel() => levelThisStart ?? player.level;
+
+    public void PlayLevelThisStart(int level) => levelThisStart = level;
 
     public void SetLevel(int level)
     {
+        if (levelThisStart != null) levelThisStart = level;
         if (level <= player.level) return;
         player.level = level;
         FlushToStorage();
     }
 
-    public void ForceSetLevel(int level) { player.level = level; FlushToStorage(); }
+    public void ForceSetLevel(int level) { levelThisStart = null; player.level = level; FlushToStorage(); }
     public void AddInterstitialAdCount() { player.interstitialAdCount++; FlushToStorage(); }
     public void AddRewardedAdCount() { player.rewardedAdCount++; FlushToStorage(); }
 
@@ -79,7 +142,8 @@ public class PlayerMan : SceneSingleton<PlayerMan>
                 AudioPlayer.Instance.VibrateShort();
             }
         }
-        player.diamonds += diamonds;
+        // a hostile amount or balance must not wrap round to a negative balance
+        player.diamonds = (int)Math.Clamp((long)player.diamonds + diamonds, int.MinValue, int.MaxValue);
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
     }

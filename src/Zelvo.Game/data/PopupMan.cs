@@ -51,7 +51,7 @@ public class PopupMan : SceneSingleton<PopupMan>
 
     public bool CheckDailyBonus()
     {
-        if (Constant.DailyBonusOpenLevel >= Player.player.level) return false;
+        if (Constant.DailyBonusOpenLevel >= Player.GetLevel()) return false;
         if (Player.player.lastClaimDailyBonusDay >= Player.CurrentDay()) return false;
         Links.openDailyBonus();
         return true;
@@ -64,7 +64,7 @@ public class PopupMan : SceneSingleton<PopupMan>
             Links.openBoxRoom();
             return true;
         }
-        if (Player.player.level <= Constant.PopupLevelLimit) return false;
+        if (Player.GetLevel() <= Constant.PopupLevelLimit) return false;
         if (resultCount <= 0) return false;
         bool popped = false;
         if (resultCount - lastPopCount >= currentStep)

@@ -22,9 +22,10 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
             AppPlayerInfo.FixPlayer(player);
             return;
         }
-        // keep the damaged text: the next write would replace it
-        Prefs.SetString(PLAYER_KEY + DamagedKeySuffix, stored);
-        Log.Error($"Family record under '{PLAYER_KEY}' is damaged ({error}); kept under '{PLAYER_KEY + DamagedKeySuffix}', starting a new one");
+        // keep the damaged text under a key of its own: the next write would replace it, and so would a second damage
+        string key = Utils.FreeBackupKey(PLAYER_KEY + DamagedKeySuffix);
+        Prefs.SetString(key, stored);
+        Log.Error($"Family record under '{PLAYER_KEY}' is damaged ({error}); kept under '{key}', starting a new one");
         player = AppPlayerInfo.CreateDefault();
     }
 

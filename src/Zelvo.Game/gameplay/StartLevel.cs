@@ -1,6 +1,6 @@
 namespace Zelvo;
 
-/// <summary>Starts play at a given level: once the profile is in, sets it and re-enters the game scene.</summary>
+/// <summary>Starts play at a given level for this start of the game: once the profile is in, re-enters the game scene there.</summary>
 public sealed class StartLevel : IFrameTicker
 {
     readonly int _level;
@@ -14,7 +14,7 @@ public sealed class StartLevel : IFrameTicker
     public static bool Apply(World world, int level)
     {
         if (world.FindBehaviour<JellyGameView>() == null || !PlayerMan.Instance.inited) return false;
-        PlayerMan.Instance.ForceSetLevel(level);
+        PlayerMan.Instance.PlayLevelThisStart(level);
         world.LoadScene(AppConstant.ScenePrefix + "GameScene");
         return true;
     }

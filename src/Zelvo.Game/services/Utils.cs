@@ -19,6 +19,15 @@ public partial class Utils : SceneSingleton<Utils>
 
     public static long GetCurrentTime() => GetTotalMillionSeconds(WallClock.Now);
 
+    /// <summary>A stored-settings key for a backup copy: the stem and the current time, made unique if taken.</summary>
+    public static string FreeBackupKey(string stem)
+    {
+        string key = stem + GetCurrentTime();
+        string candidate = key;
+        for (int i = 1; Prefs.HasKey(candidate); i++) candidate = key + "_" + i;
+        return candidate;
+    }
+
     public static long ConvertDateTimeToLong(DateTime time)
     {
         var epochLocal = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Local);

@@ -46,6 +46,7 @@ public class ConfigTablesTests
     [InlineData("WheelConfigs", "[{\"id\":1,", "not valid JSON")]
     [InlineData("LevelConfigs", "{\"id\":1}", "not valid JSON")]
     [InlineData("DailyBonusConfigs", "null", "null")]
+    [InlineData("LevelConfigs", "[{\"id\":1},null]", "row 2 is null")]
     public void BadTable_StopsLoading_NamingTheFileAndTheError(string table, string? text, string reason)
     {
         using var w = new EconomyWorld();

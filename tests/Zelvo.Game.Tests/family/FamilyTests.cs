@@ -27,11 +27,18 @@ public class FamilyTests
         }
         using (var f = new Fixture())
         {
-            Prefs.SetString("app_player_key", "{\"playCount\":[oops");
-            AppPlayerMan.Instance.InitData();
-            AppsMan.Instance.SelectApp(AppName.Zelvo);
-            Assert.Equal("{\"playCount\":[oops", Prefs.GetString("app_player_key_damaged"));
-            Assert.Equal(1, AppPlayerMan.Instance.player.playCount[AppName.Zelvo]);
+            foreach (var damaged in new[] { "{\"playCount\":[oops", "{\"playCount\":[again" })
+            {
+                // each damage keeps its own copy: a second one, at the next start, does not overwrite the first
+                AppPlayerMan.Instance.inited = false;
+                Prefs.SetString("app_player_key", damaged);
+                AppPlayerMan.Instance.InitData();
+                AppsMan.Instance.SelectApp(AppName.Zelvo);
+                Assert.Equal(1, AppPlayerMan.Instance.player.playCount[AppName.Zelvo]);
+            }
+            var store = f.Host.World.Settings;
+            var kept = store.Keys.Where(k => k.StartsWith("app_player_key_damaged")).Select(k => store.GetString(k)).Order().ToList();
+            Assert.Equal(new[] { "{\"playCount\":[again", "{\"playCount\":[oops" }, kept);
         }
     }
 

@@ -10,9 +10,10 @@ public sealed class RunWorld : IDisposable
     public GameHost Host => Fx.Host;
     HeadlessBackend Backend => (HeadlessBackend)Host.Backend;
 
-    public RunWorld(int? level = null)
+    public RunWorld(int? level = null, ISettingsStore? settings = null, string? lang = null)
     {
-        Boot.Install(World, new BootOptions { Scene = Boot.GameScene });
+        if (settings != null) World.Settings = settings;
+        Boot.Install(World, new BootOptions { Scene = Boot.GameScene, Language = lang });
         if (level.HasValue)
         {
             Host.RunFrame();

@@ -22,6 +22,7 @@ public static class ScreensBoot
         WheelTemplates.Register(world);
         DailyBonusTemplates.Register(world);
         DialogTemplates.Register(world);
+        SaveNoticeTicker.Install(world);
         var ports = world.Service<EconomyPorts>();
         ports.checkAutoPopup = () => PopupMan.Instance.CheckAutoPopup();
         ports.addResultCount = () => PopupMan.Instance.AddResultCount();
