@@ -87,7 +87,7 @@ public sealed class SettingsStoreTests : IDisposable
         for (int i = 1; i <= acked; i++) Assert.Equal("v" + i, store.GetString("k" + i));
     }
 
-    [LogsErrors("could not be opened")]
+    [LogsErrors("is damaged")]
     [Fact]
     public void CorruptFile_IsMovedAside_AndAFreshStoreStarts()
     {
@@ -148,7 +148,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
     }
 
-    [Fact]
+    [Fact, LogsErrors("is damaged")]
     public void DamagedStore_IsSalvagedRowByRow_AndTheDamagedFileKept()
     {
         using var host = GameHost.Headless();
@@ -171,7 +171,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.StartsWith("v399x", again.GetString("k399"));   // the last page survived
     }
 
-    [Fact]
+    [Fact, LogsErrors("is damaged")]
     public void DamageFoundAtTheFirstWrite_KeepsEveryValue_InAFreshStore()
     {
         using var host = GameHost.Headless();
@@ -208,7 +208,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.StartsWith("v7x", again.GetString("k7"));
     }
 
-    [Fact]
+    [Fact, LogsErrors("could not save")]
     public void FailingWrites_AreLoggedOnce_KeptPending_AndSavedAtTheNextChange()
     {
         using var host = GameHost.Headless();
@@ -232,7 +232,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((20000, 20000, 3), (again.GetString("a").Length, again.GetString("b").Length, again.GetInt("c")));
     }
 
-    [Fact]
+    [Fact, LogsErrors("not UTF-8")]
     public void OddRows_NullKeyAndNonUtf8Text_AreSkippedOrCopied_NeverLost()
     {
         using var host = GameHost.Headless();

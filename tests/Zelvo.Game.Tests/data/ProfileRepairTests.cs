@@ -3,6 +3,7 @@ using Zelvo.Game.Tests.Gameplay;
 namespace Zelvo.Game.Tests.Data;
 
 /// <summary>A damaged or hand-edited profile loses only what is wrong in it, and the player is told.</summary>
+[LogsErrors("is unreadable", "is a number")]
 public class ProfileRepairTests
 {
     const string Good =
@@ -114,6 +115,7 @@ public class ProfileRepairTests
 }
 
 /// <summary>What the store and the profile report reaches the player as one notice, once.</summary>
+[LogsErrors("is unreadable")]
 public class SaveNoticeTests
 {
     sealed class ReportingStore : ISettingsStore
