@@ -9,14 +9,14 @@ public sealed class Fixture : IDisposable
     public Fixture(string? desktopSettingsJson = null)
     {
         Log.ToConsole = false;
-        // the state after start-up selected this title; the one test that selects None runs alone
-        AppConstant.GamePrefix = "Zelvo/";
-        AppConstant.ScenePrefix = "Zelvo_";
-        AppConstant.CurrentGameName = "Zelvo";
         DataDir = Path.Combine(Path.GetTempPath(), "zelvo-game-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, DesktopSettings.OverrideFile), desktopSettingsJson ?? """{"OpenExternal": false}""");
         Host = GameHost.Headless(dataDir: DataDir);
+        // the state after start-up selected this title
+        AppConstant.GamePrefix = "Zelvo/";
+        AppConstant.ScenePrefix = "Zelvo_";
+        AppConstant.CurrentGameName = "Zelvo";
         Clock = new DateTime(2026, 3, 10, 12, 0, 0);
         WallClock.Of(World).Source = () => Clock;
     }

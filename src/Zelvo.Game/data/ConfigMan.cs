@@ -3,12 +3,12 @@ namespace Zelvo;
 /// <summary>Owns the shipped tables and answers lookups into them.</summary>
 public class ConfigMan : SceneSingleton<ConfigMan>
 {
-    public static string LEVEL_CONFIG = "Config/LevelConfigs";
-    public static string SKIN_CONFIGS = "Config/SkinConfigs";
-    public static string BOX_CONFIGS = "Config/BoxConfigs";
-    public static string WHEEL_CONFIGS = "Config/WheelConfigs";
-    public static string DAILY_BONUS_CONFIGS = "Config/DailyBonusConfigs";
-    public static string DAILY_BONUS2_CONFIGS = "Config/DailyBonus2Configs";
+    public const string LEVEL_CONFIG = "Config/LevelConfigs";
+    public const string SKIN_CONFIGS = "Config/SkinConfigs";
+    public const string BOX_CONFIGS = "Config/BoxConfigs";
+    public const string WHEEL_CONFIGS = "Config/WheelConfigs";
+    public const string DAILY_BONUS_CONFIGS = "Config/DailyBonusConfigs";
+    public const string DAILY_BONUS2_CONFIGS = "Config/DailyBonus2Configs";
 
     public List<LevelConfig> levelConfigs = new();
     public List<SkinConfig> skinConfigs = new();

@@ -3,7 +3,7 @@ namespace Zelvo;
 /// <summary>Owns the player profile and is its only writer; every change is stored before the call returns.</summary>
 public class PlayerMan : SceneSingleton<PlayerMan>
 {
-    public static string PLAYER_KEY = AppConstant.ZelvoPlayerKey;
+    public const string PLAYER_KEY = AppConstant.ZelvoPlayerKey;
     const long ExperienceSkinMillis = 43200000;
     const long DayMillis = 86400000;
 

@@ -3,7 +3,7 @@ namespace Zelvo;
 /// <summary>Keeps the family record under "app_player_key", written in full after every change.</summary>
 public class AppPlayerMan : SceneSingleton<AppPlayerMan>
 {
-    public static readonly string PLAYER_KEY = AppConstant.AppPlayerKey;
+    public const string PLAYER_KEY = AppConstant.AppPlayerKey;
     public const string DamagedKeySuffix = "_damaged";
 
     public bool inited;

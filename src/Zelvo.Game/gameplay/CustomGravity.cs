@@ -3,7 +3,7 @@ namespace Zelvo;
 /// <summary>Its own gravity for a rigid body: the world's is switched off and this acceleration added each step.</summary>
 public class CustomGravity : Behaviour
 {
-    public static float globalGravity = -9.81f;
+    public const float globalGravity = -9.81f;
     public float gravityScale = 1f;
     public RigidBody? m_rb;
 

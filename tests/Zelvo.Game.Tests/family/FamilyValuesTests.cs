@@ -2,25 +2,21 @@ using System.Net;
 
 namespace Zelvo.Game.Tests.Family;
 
-[CollectionDefinition(nameof(FamilyGlobalState), DisableParallelization = true)]
-public class FamilyGlobalState { }
-
-/// <summary>These change the family's class-wide values, so they run alone and put them back.</summary>
-[Collection(nameof(FamilyGlobalState))]
-public class FamilyGlobalStateTests
+/// <summary>The family's changing values belong to each world: selecting a title and the server's answer.</summary>
+public class FamilyValuesTests
 {
     [Fact]
     public void SelectNone_ClearsThePrefixesWithoutCountingAPlay()
     {
         using var f = new Fixture();
-        try
-        {
-            AppsMan.Instance.SelectApp(AppName.None);
-            Assert.Equal(("", "", "None"), (AppConstant.GamePrefix, AppConstant.ScenePrefix, AppConstant.CurrentGameName));
-            Assert.Empty(f.Sdk.Analytics.Lines);
-            Assert.False(f.World.Settings.HasKey("app_player_key"));
-        }
-        finally { AppsMan.Instance.SelectApp(AppName.Zelvo); }
+        using var other = new Fixture();
+        f.World.MakeCurrent();
+        AppsMan.Instance.SelectApp(AppName.None);
+        Assert.Equal(("", "", "None"), (AppConstant.GamePrefix, AppConstant.ScenePrefix, AppConstant.CurrentGameName));
+        Assert.Empty(f.Sdk.Analytics.Lines);
+        Assert.False(f.World.Settings.HasKey("app_player_key"));
+        other.World.MakeCurrent();
+        Assert.Equal("Zelvo/", AppConstant.GamePrefix); // a world beside it keeps its title
     }
 
     [Fact]
@@ -46,11 +42,9 @@ public class FamilyGlobalStateTests
             }
         });
         using var f = new Fixture();
-        var old = (AppConstant.UnionAdsUrl, AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion);
         try
         {
             AppConstant.UnionAdsUrl = $"http://127.0.0.1:{port}/cfg";
-            AppConstant.DefaultAdsInterval = 30; // a booted world may have taken the desktop's own answer
             AppsMan.Instance.Init();
             Wait(f, () => f.World.Logged("Server Response:{"));
             Assert.Equal((20, 50, true, true), (AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion));
@@ -64,11 +58,7 @@ public class FamilyGlobalStateTests
             Wait(f, () => f.World.Logged("Server Response:not json"));
             Assert.Equal(20, AppConstant.DefaultAdsInterval);
         }
-        finally
-        {
-            (AppConstant.UnionAdsUrl, AppConstant.DefaultAdsInterval, AppConstant.LongAdsInterval, AppConstant.IsUnion, AppConstant.NoUnion) = old;
-            listener.Stop();
-        }
+        finally { listener.Stop(); }
     }
 
     static void Wait(Fixture f, Func<bool> done)
