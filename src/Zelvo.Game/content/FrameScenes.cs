@@ -54,8 +54,8 @@ public static class FrameScenes
     {
         var block = UiFactory.Panel(canvas, "Jelly", new Vector2(200, 170), new Vector2(0, y), new Color(0.46f, 0.86f, 0.62f, 0.95f), 60, shadow: true);
         UiFactory.Panel(block.transform, "Gloss", new Vector2(120, 34), new Vector2(-18, 44), new Color(1, 1, 1, 0.55f), 17);
-        UiFactory.Panel(block.transform, "EyeL", new Vector2(22, 30), new Vector2(-32, -4), UiFactory.Ink, 11);
-        UiFactory.Panel(block.transform, "EyeR", new Vector2(22, 30), new Vector2(32, -4), UiFactory.Ink, 11);
+        UiFactory.Panel(block.transform, "EyeL", new Vector2(22, 30), new Vector2(-32, -4), Palette.Ink, 11);
+        UiFactory.Panel(block.transform, "EyeR", new Vector2(22, 30), new Vector2(32, -4), Palette.Ink, 11);
         var title = UiFactory.Label(canvas, "Title", "Zelvo", 96, new Vector2(600, 120), new Vector2(0, y - 170), Color.white, bold: true);
         title.outline = true;
         title.outlineColor = new Color(0.35f, 0.45f, 0.85f, 0.9f);
@@ -65,11 +65,11 @@ public static class FrameScenes
     static (Image bar, Text label) ProgressBar(Transform canvas, float y)
     {
         var track = UiFactory.Panel(canvas, "ProgressTrack", new Vector2(480, 36), new Vector2(0, y), new Color(1, 1, 1, 0.7f), 18, shadow: true);
-        var bar = UiFactory.Panel(track.transform, "Progress", new Vector2(468, 26), Vector2.Zero, UiFactory.Accent, 13);
+        var bar = UiFactory.Panel(track.transform, "Progress", new Vector2(468, 26), Vector2.Zero, Palette.Accent, 13);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0;
-        var label = UiFactory.Label(canvas, "Percent", "0%", 28, new Vector2(300, 40), new Vector2(0, y - 50), UiFactory.Ink, bold: true);
+        var label = UiFactory.Label(canvas, "Percent", "0%", 28, new Vector2(300, 40), new Vector2(0, y - 50), Palette.Ink, bold: true);
         return (bar, label);
     }
 
@@ -93,7 +93,7 @@ public static class FrameScenes
         Backdrop(canvas);
         Logo(canvas, 200);
         var (bar, _) = ProgressBar(canvas, -260);
-        UiFactory.Label(canvas, "Loading", Loc.Get("loading"), 32, new Vector2(400, 50), new Vector2(0, -310), UiFactory.Ink);
+        UiFactory.Label(canvas, "Loading", Loc.Get("loading"), 32, new Vector2(400, 50), new Vector2(0, -310), Palette.Ink);
         new SceneObject("Loading").AddBehaviour<LoadingResourcesScene>().progress = bar;
     }
 }

@@ -20,7 +20,7 @@ public static class FrameTemplates
     static SceneObject Card(Transform? parent, string name, Vector2 size, string card = "panel_card_blue")
     {
         var root = UiFactory.Node(parent, name, size);
-        UiFactory.Stretch(UiFactory.Sprite(root.Transform, "Card", card, Vector2.Zero, Vector2.Zero, UiFactory.Paper, 44).gameObject);
+        UiFactory.Stretch(UiFactory.Sprite(root.Transform, "Card", card, Vector2.Zero, Vector2.Zero, Palette.Paper, 44).gameObject);
         return root;
     }
 
@@ -50,13 +50,13 @@ public static class FrameTemplates
         root.AddBehaviour<ModalComponent>();
         var t = root.Transform;
         dlg.lbTitle = Title(t, Loc.Get("notice_title"));
-        dlg.lbInfo = UiFactory.Label(t, "Info", "", 34, new Vector2(500, 170), new Vector2(0, 10), UiFactory.Ink);
+        dlg.lbInfo = UiFactory.Label(t, "Info", "", 34, new Vector2(500, 170), new Vector2(0, 10), Palette.Ink);
         dlg.ndYesParent = UiFactory.Node(t, "YesParent", new Vector2(560, 100), new Vector2(0, -150));
-        var ok = UiFactory.Button(dlg.ndYesParent.Transform, "Ok", Loc.Get("ok_title"), new Vector2(280, 100), Vector2.Zero, UiFactory.Accent, dlg.OkClicked, "btn_orange");
+        var ok = UiFactory.Button(dlg.ndYesParent.Transform, "Ok", Loc.Get("ok_title"), new Vector2(280, 100), Vector2.Zero, Palette.Accent, dlg.OkClicked, "btn_orange");
         dlg.lbOk = UiFactory.LabelOf(ok);
         dlg.ndYesNoParent = UiFactory.Node(t, "YesNoParent", new Vector2(560, 100), new Vector2(0, -150));
-        dlg.lbYes = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "Yes", Loc.Get("yes_title"), new Vector2(240, 100), new Vector2(-130, 0), UiFactory.Mint, dlg.ConfirmClicked, "btn_green"));
-        dlg.lbNo = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "No", Loc.Get("no_title"), new Vector2(240, 100), new Vector2(130, 0), UiFactory.Muted, dlg.CancelClicked, "btn_grey"));
+        dlg.lbYes = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "Yes", Loc.Get("yes_title"), new Vector2(240, 100), new Vector2(-130, 0), Palette.Mint, dlg.ConfirmClicked, "btn_green"));
+        dlg.lbNo = UiFactory.LabelOf(UiFactory.Button(dlg.ndYesNoParent.Transform, "No", Loc.Get("no_title"), new Vector2(240, 100), new Vector2(130, 0), Palette.Muted, dlg.CancelClicked, "btn_grey"));
         dlg.ndClose = CloseButton(t, dlg.CloseClicked);
         return root;
     }
@@ -107,15 +107,15 @@ public static class FrameTemplates
         var blue = UiFactory.Panel(t, "BlueTail", new Vector2(24, 170), new Vector2(60, -80), new Color(0.4f, 0.6f, 1f, 0.75f), 12);
         dlg.redTail = red.gameObject.AddBehaviour<UiTrail>();
         dlg.blueTail = blue.gameObject.AddBehaviour<UiTrail>();
-        var control = UiFactory.Sprite(t, "Control", "wheel_face", new Vector2(230, 230), new Vector2(0, 70), UiFactory.Sky, 115);
+        var control = UiFactory.Sprite(t, "Control", "wheel_face", new Vector2(230, 230), new Vector2(0, 70), Palette.Sky, 115);
         dlg.ndControl = control.gameObject;
-        UiFactory.Sprite(t, "Cap", "wheel_cap", new Vector2(70, 70), new Vector2(0, 70), UiFactory.Accent, 35).raycastTarget = false;
-        dlg.ndLeftUp = Arrow(t, "LeftUp", new Vector2(-220, 170), true, "btn_round_green", UiFactory.Mint);
-        dlg.ndLeftDown = Arrow(t, "LeftDown", new Vector2(-220, -30), false, "btn_round_orange", UiFactory.Accent);
-        dlg.ndRightUp = Arrow(t, "RightUp", new Vector2(220, 170), true, "btn_round_green", UiFactory.Mint);
-        dlg.ndRightDown = Arrow(t, "RightDown", new Vector2(220, -30), false, "btn_round_orange", UiFactory.Accent);
-        dlg.lblTips = UiFactory.Label(t, "Tips", "", 34, new Vector2(560, 90), new Vector2(0, -210), UiFactory.Ink);
-        UiFactory.Button(t, "Ok", Loc.Get("ok_title"), new Vector2(280, 100), new Vector2(0, -310), UiFactory.Accent, dlg.CloseClicked, "btn_orange");
+        UiFactory.Sprite(t, "Cap", "wheel_cap", new Vector2(70, 70), new Vector2(0, 70), Palette.Accent, 35).raycastTarget = false;
+        dlg.ndLeftUp = Arrow(t, "LeftUp", new Vector2(-220, 170), true, "btn_round_green", Palette.Mint);
+        dlg.ndLeftDown = Arrow(t, "LeftDown", new Vector2(-220, -30), false, "btn_round_orange", Palette.Accent);
+        dlg.ndRightUp = Arrow(t, "RightUp", new Vector2(220, 170), true, "btn_round_green", Palette.Mint);
+        dlg.ndRightDown = Arrow(t, "RightDown", new Vector2(220, -30), false, "btn_round_orange", Palette.Accent);
+        dlg.lblTips = UiFactory.Label(t, "Tips", "", 34, new Vector2(560, 90), new Vector2(0, -210), Palette.Ink);
+        UiFactory.Button(t, "Ok", Loc.Get("ok_title"), new Vector2(280, 100), new Vector2(0, -310), Palette.Accent, dlg.CloseClicked, "btn_orange");
         CloseButton(t, dlg.CloseClicked);
         return root;
     }
@@ -127,14 +127,14 @@ public static class FrameTemplates
         var t = root.Transform;
         dlg.image = UiFactory.Panel(t, "Guide", new Vector2(540, 405), new Vector2(0, 120), new Color(0.86f, 0.93f, 1f), 30);
         dlg.image.preserveAspect = true;
-        dlg.text = UiFactory.Label(t, "Text", "", 34, new Vector2(540, 120), new Vector2(0, -160), UiFactory.Ink);
+        dlg.text = UiFactory.Label(t, "Text", "", 34, new Vector2(540, 120), new Vector2(0, -160), Palette.Ink);
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * 48, -245);
             UiFactory.Sprite(t, "Dot", "dot_off", new Vector2(28, 28), at, new Color(0.85f, 0.86f, 0.9f), 14);
-            dlg.indicators.Add(UiFactory.Sprite(t, "Indicator", "dot_on", new Vector2(28, 28), at, UiFactory.Accent, 14).gameObject);
+            dlg.indicators.Add(UiFactory.Sprite(t, "Indicator", "dot_on", new Vector2(28, 28), at, Palette.Accent, 14).gameObject);
         }
-        UiFactory.Button(t, "Next", Loc.Get("next_title"), new Vector2(300, 100), new Vector2(0, -320), UiFactory.Mint, dlg.NextClicked, "btn_green");
+        UiFactory.Button(t, "Next", Loc.Get("next_title"), new Vector2(300, 100), new Vector2(0, -320), Palette.Mint, dlg.NextClicked, "btn_green");
         return root;
     }
 }

@@ -176,7 +176,7 @@ public static class GameHud
     {
         var pill = Node("Diamonds", parent, Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(200, 70), new Vector2(-126, -200));
         Img(pill, Panel, 35, shadow: true);
-        EconomyUi.Icon("DiamondIcon", pill.Transform, GameSprites.UI, "diamond_2", new Vector2(-64, 0), new Vector2(54, 54), EconomyUi.Diamond);
+        EconomyUi.Icon("DiamondIcon", pill.Transform, GameSprites.UI, "diamond_2", new Vector2(-64, 0), new Vector2(54, 54), Palette.Diamond);
         var label = UiFactory.Label(pill.Transform, "LblDiamond", "0", 36, new Vector2(130, 60), new Vector2(34, 0), Ink, true);
         label.alignment = TextAnchor.MiddleLeft;
         pill.AddBehaviour<DiamondsComponent>().lblDiamond = label;

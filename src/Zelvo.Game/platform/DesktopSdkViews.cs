@@ -25,7 +25,7 @@ public static class DesktopSdkViews
         var c = MakeCanvas(ad.gameObject, AdOrder);
         UiFactory.Stretch(UiFactory.Panel(c, "Shade", Vector2.Zero, Vector2.Zero, new Color(0.07f, 0.08f, 0.13f, 0.97f)).gameObject);
         var badge = UiFactory.Panel(c, "AdBadge", new Vector2(200, 52), new Vector2(-240, 560), new Color(1, 0.8f, 0.3f), 26);
-        UiFactory.Label(badge.transform, "Text", Loc.Get("ad_label"), 26, new Vector2(190, 50), Vector2.Zero, UiFactory.Ink, bold: true);
+        UiFactory.Label(badge.transform, "Text", Loc.Get("ad_label"), 26, new Vector2(190, 50), Vector2.Zero, Palette.Ink, bold: true);
 
         var card = UiFactory.Panel(c, "Card", new Vector2(580, 720), new Vector2(0, 40), new Color(0.55f, 0.72f, 1f), 48, shadow: true);
         UiFactory.Panel(card.transform, "Glow", new Vector2(520, 300), new Vector2(0, -170), new Color(1, 0.75f, 0.85f, 0.85f), 40);
@@ -53,18 +53,18 @@ public static class DesktopSdkViews
         t.Pivot = new Vector2(0.5f, 0);
         t.SizeDelta = new Vector2(0, 104);
         var badge = UiFactory.Panel(t, "AdBadge", new Vector2(70, 40), new Vector2(-300, 0), new Color(1, 0.8f, 0.3f), 10);
-        UiFactory.Label(badge.transform, "Text", "AD", 24, new Vector2(70, 40), Vector2.Zero, UiFactory.Ink, bold: true);
-        UiFactory.Label(t, "Text", Loc.Get("ad_banner"), 30, new Vector2(520, 60), new Vector2(40, 0), UiFactory.Ink);
+        UiFactory.Label(badge.transform, "Text", "AD", 24, new Vector2(70, 40), Vector2.Zero, Palette.Ink, bold: true);
+        UiFactory.Label(t, "Text", Loc.Get("ad_banner"), 30, new Vector2(520, 60), new Vector2(40, 0), Palette.Ink);
     }
 
     static void BuildReview(DesktopReviewOverlay review)
     {
         var c = MakeCanvas(review.gameObject, ReviewOrder);
         UiFactory.Stretch(UiFactory.Panel(c, "Shade", Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f)).gameObject);
-        var card = UiFactory.Panel(c, "Card", new Vector2(580, 440), Vector2.Zero, UiFactory.Paper, 44, shadow: true);
+        var card = UiFactory.Panel(c, "Card", new Vector2(580, 440), Vector2.Zero, Palette.Paper, 44, shadow: true);
         var t = card.transform;
-        UiFactory.Label(t, "Title", Loc.Get("review_title"), 42, new Vector2(520, 60), new Vector2(0, 150), UiFactory.Ink, bold: true);
-        UiFactory.Label(t, "Info", Loc.Get("review_info"), 32, new Vector2(520, 50), new Vector2(0, 85), UiFactory.Muted);
+        UiFactory.Label(t, "Title", Loc.Get("review_title"), 42, new Vector2(520, 60), new Vector2(0, 150), Palette.Ink, bold: true);
+        UiFactory.Label(t, "Info", Loc.Get("review_info"), 32, new Vector2(520, 50), new Vector2(0, 85), Palette.Muted);
         for (int i = 1; i <= 5; i++)
         {
             int stars = i;
@@ -73,6 +73,6 @@ public static class DesktopSdkViews
             button.targetGraphic = star;
             button.onClick.AddListener(() => review.Rate(stars));
         }
-        UiFactory.Button(t, "Later", Loc.Get("review_later"), new Vector2(260, 90), new Vector2(0, -150), UiFactory.Muted, review.Dismiss, "btn_grey");
+        UiFactory.Button(t, "Later", Loc.Get("review_later"), new Vector2(260, 90), new Vector2(0, -150), Palette.Muted, review.Dismiss, "btn_grey");
     }
 }

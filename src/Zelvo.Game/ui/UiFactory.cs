@@ -3,13 +3,6 @@ namespace Zelvo;
 /// <summary>Builds the pieces every screen is made of: nodes, rounded panels, labels, buttons, in canvas units.</summary>
 public static class UiFactory
 {
-    public static readonly Color Ink = new(0.22f, 0.24f, 0.36f);
-    public static readonly Color Paper = new(1f, 0.99f, 0.97f);
-    public static readonly Color Accent = new(1f, 0.55f, 0.42f);
-    public static readonly Color Mint = new(0.36f, 0.8f, 0.62f);
-    public static readonly Color Sky = new(0.45f, 0.66f, 0.98f);
-    public static readonly Color Muted = new(0.62f, 0.64f, 0.72f);
-
     public static SceneObject Node(Transform? parent, string name, Vector2 size, Vector2 position = default)
     {
         var o = new SceneObject(name) { IsUi = true };

@@ -14,10 +14,10 @@ public static class RewardDialogTemplates
     static (SceneObject root, Transform card) Card(string name, Transform? parent, float height, string titleTerm = "reward_title")
     {
         var root = UiFactory.Fill(parent, name);
-        var card = UiFactory.Panel(root.Transform, "Card", new Vector2(560, height), new Vector2(0, 20), EconomyUi.Card, 40, true).transform;
-        var ribbon = UiFactory.Panel(card, "Ribbon", new Vector2(380, 96), new Vector2(0, height / 2 - 10), EconomyUi.Pink, 48, true);
+        var card = UiFactory.Panel(root.Transform, "Card", new Vector2(560, height), new Vector2(0, 20), Palette.Paper, 40, true).transform;
+        var ribbon = UiFactory.Panel(card, "Ribbon", new Vector2(380, 96), new Vector2(0, height / 2 - 10), Palette.Pink, 48, true);
         UiFactory.Outlined(UiFactory.Label(ribbon.transform, "Title", EconomyUi.T(titleTerm), 46, new Vector2(360, 90), Vector2.Zero, Color.white, true), new Color(0.75f, 0.3f, 0.42f));
-        UiFactory.Panel(card, "Glow", new Vector2(260, 260), new Vector2(0, 60), EconomyUi.Gold.WithAlpha(0.25f), 130, false);
+        UiFactory.Panel(card, "Glow", new Vector2(260, 260), new Vector2(0, 60), Palette.Gold.WithAlpha(0.25f), 130, false);
         return (root, card);
     }
 
@@ -26,19 +26,19 @@ public static class RewardDialogTemplates
         // an offer is titled as one, not as something already got
         var (root, card) = Card(watchAds ? "BoxView" : "GetItemView", parent, 600, watchAds ? "offer_title" : "reward_title");
         var c = root.AddBehaviour<GetItemComponent>();
-        c.itemImage = EconomyUi.Icon("ItemImage", card, "UI", "", new Vector2(0, 60), new Vector2(160, 160), EconomyUi.Diamond);
+        c.itemImage = EconomyUi.Icon("ItemImage", card, "UI", "", new Vector2(0, 60), new Vector2(160, 160), Palette.Diamond);
         // an offer's text is a sentence: smaller, on up to three lines
         c.itemCount = watchAds
-            ? UiFactory.Label(card, "ItemCount", "", 32, new Vector2(500, 120), new Vector2(0, -100), EconomyUi.Ink, true)
-            : UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), EconomyUi.Ink, true);
+            ? UiFactory.Label(card, "ItemCount", "", 32, new Vector2(500, 120), new Vector2(0, -100), Palette.Ink, true)
+            : UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), Palette.Ink, true);
         if (watchAds)
         {
-            var (watch, label) = EconomyUi.Button("WatchButton", card, EconomyUi.T("reward_watch"), new Vector2(0, -220), new Vector2(380, 100), EconomyUi.Green, c.OnWatchAdsClicked);
+            var (watch, label) = EconomyUi.Button("WatchButton", card, EconomyUi.T("reward_watch"), new Vector2(0, -220), new Vector2(380, 100), Palette.Green, c.OnWatchAdsClicked);
             ScreenKit.Picture("Video", watch.transform, GameSprites.UI, "icon_video", new Vector2(48, 48), new Vector2(-150, 0));
             c.buttonText = label;
-            EconomyUi.Button("CloseButton", card, "×", new Vector2(250, 270), new Vector2(76, 76), EconomyUi.Ink.WithAlpha(0.55f), c.CloseClicked, 48);
+            EconomyUi.Button("CloseButton", card, "×", new Vector2(250, 270), new Vector2(76, 76), Palette.Ink.WithAlpha(0.55f), c.CloseClicked, 48);
         }
-        else EconomyUi.Button("OkButton", card, EconomyUi.T("reward_ok"), new Vector2(0, -220), new Vector2(320, 100), EconomyUi.Green, c.OkClicked);
+        else EconomyUi.Button("OkButton", card, EconomyUi.T("reward_ok"), new Vector2(0, -220), new Vector2(320, 100), Palette.Green, c.OkClicked);
         return root;
     }
 
@@ -50,8 +50,8 @@ public static class RewardDialogTemplates
         item.AddBehaviour<MeshFilter>().mesh = Primitives.Cube();
         item.AddBehaviour<MeshRenderer>();
         c.itemImage = item;
-        c.itemCount = UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), EconomyUi.Ink, true);
-        EconomyUi.Button("OkButton", card, EconomyUi.T("reward_ok"), new Vector2(0, -220), new Vector2(320, 100), EconomyUi.Green, c.OkClicked);
+        c.itemCount = UiFactory.Label(card, "ItemCount", "", 56, new Vector2(500, 80), new Vector2(0, -110), Palette.Ink, true);
+        EconomyUi.Button("OkButton", card, EconomyUi.T("reward_ok"), new Vector2(0, -220), new Vector2(320, 100), Palette.Green, c.OkClicked);
         return root;
     }
 }

@@ -16,7 +16,7 @@ public static class BoxTemplates
     {
         var root = ScreenKit.DialogRoot("ChestRoom", parent);
         var room = new ZelvoBoxComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), ScreenKit.Peach, new Vector2(0, 30));
+        var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), Palette.Peach, new Vector2(0, 30));
         var ct = card.transform;
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
 
@@ -24,7 +24,7 @@ public static class BoxTemplates
         var plate = UiFactory.Panel(ct, "TopReward", new Vector2(230, 190), new Vector2(0, 360), new Color(1f, 0.93f, 0.7f), 30, true);
         UiFactory.Label(plate.transform, "Caption", Loc.Get("top_prize"), 26, new Vector2(220, 36), new Vector2(0, 70), new Color(0.7f, 0.45f, 0.1f), true);
         room.spTopReward = ScreenKit.Picture("spTopReward", plate.transform, "UI", "diamond_2", new Vector2(120, 120), new Vector2(0, -14));
-        room.topRewardCount = UiFactory.Label(plate.transform, "Count", "", 28, new Vector2(120, 36), new Vector2(60, -66), ScreenKit.Ink, true);
+        room.topRewardCount = UiFactory.Label(plate.transform, "Count", "", 28, new Vector2(120, 36), new Vector2(60, -66), Palette.Ink, true);
 
         var grid = UiFactory.Panel(ct, "Grid", new Vector2(600, 600), new Vector2(0, -40), new Color(0.99f, 0.92f, 0.86f), 30);
         grid.raycastTarget = false;
@@ -36,20 +36,20 @@ public static class BoxTemplates
         for (int i = 0; i < ZelvoBoxComponent.KEY_COUNT; i++)
         {
             var slot = ScreenKit.Picture("KeySlot_" + i, keys.Transform, "UI", "icon_key_empty", new Vector2(84, 84), new Vector2((i - 1) * 100, 0));
-            if (slot.sprite == null) { slot.color = ScreenKit.Shade; slot.cornerRadius = 42; }
+            if (slot.sprite == null) { slot.color = Palette.Shade; slot.cornerRadius = 42; }
             var key = ScreenKit.Picture("Key_" + i, slot.transform, "UI", "icon_key", new Vector2(84, 84));
-            if (key.sprite == null) { key.color = ScreenKit.Gold; key.cornerRadius = 32; }
+            if (key.sprite == null) { key.color = Palette.Gold; key.cornerRadius = 32; }
             room.ndKeyNodes.Add(key.gameObject);
         }
 
         var watch = UiFactory.Node(ct, "ndWatchAds", new Vector2(420, 110), new Vector2(0, -420));
         room.ndWatchAds = watch;
-        room.btnWatchAds = ScreenKit.Btn("btnWatchAds", watch.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Mint, Loc.Get("get_three_keys"), () => room.WatchAdsClicked());
+        room.btnWatchAds = ScreenKit.Btn("btnWatchAds", watch.Transform, new Vector2(420, 110), Vector2.Zero, Palette.Mint, Loc.Get("get_three_keys"), () => room.WatchAdsClicked());
         ScreenKit.Picture("Video", room.btnWatchAds.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-170, 0));
 
         var done = UiFactory.Node(ct, "ndAllCompleted", new Vector2(420, 110), new Vector2(0, -420));
         room.ndAllCompleted = done;
-        room.btnAllCompleted = ScreenKit.Btn("btnAllCompleted", done.Transform, new Vector2(420, 110), Vector2.Zero, ScreenKit.Peach, Loc.Get("box_all_done"), () => room.AllCompletedClicked());
+        room.btnAllCompleted = ScreenKit.Btn("btnAllCompleted", done.Transform, new Vector2(420, 110), Vector2.Zero, Palette.Peach, Loc.Get("box_all_done"), () => room.AllCompletedClicked());
 
         root.AddBehaviour(room);
         return root;
@@ -68,11 +68,11 @@ public static class BoxTemplates
         {
             // a drawn present: box, lid and ribbon
             pic.gameObject.SetActive(false);
-            UiFactory.Panel(box.Transform, "Body", new Vector2(120, 86), new Vector2(0, -22), ScreenKit.Rose, 14).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "Body", new Vector2(120, 86), new Vector2(0, -22), Palette.Rose, 14).raycastTarget = false;
             UiFactory.Panel(box.Transform, "Lid", new Vector2(136, 34), new Vector2(0, 34), new Color(0.92f, 0.35f, 0.5f), 10).raycastTarget = false;
-            UiFactory.Panel(box.Transform, "RibbonV", new Vector2(22, 120), new Vector2(0, -4), ScreenKit.Gold, 4).raycastTarget = false;
-            UiFactory.Panel(box.Transform, "BowL", new Vector2(36, 26), new Vector2(-20, 60), ScreenKit.Gold, 13).raycastTarget = false;
-            UiFactory.Panel(box.Transform, "BowR", new Vector2(36, 26), new Vector2(20, 60), ScreenKit.Gold, 13).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "RibbonV", new Vector2(22, 120), new Vector2(0, -4), Palette.Gold, 4).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "BowL", new Vector2(36, 26), new Vector2(-20, 60), Palette.Gold, 13).raycastTarget = false;
+            UiFactory.Panel(box.Transform, "BowR", new Vector2(36, 26), new Vector2(20, 60), Palette.Gold, 13).raycastTarget = false;
         }
         item.ndBox = box;
 
@@ -80,7 +80,7 @@ public static class BoxTemplates
         var glow = UiFactory.Panel(open.Transform, "Glow", new Vector2(150, 150), Vector2.Zero, new Color(1f, 0.9f, 0.55f, 0.7f), 75);
         glow.raycastTarget = false;
         item.sprItem = ScreenKit.Picture("sprItem", open.Transform, "UI", "diamond_2", new Vector2(140, 140), new Vector2(0, 10));
-        item.lbCount = UiFactory.Label(open.Transform, "lbCount", "X0", 30, new Vector2(150, 40), new Vector2(0, -56), ScreenKit.Ink, true);
+        item.lbCount = UiFactory.Label(open.Transform, "lbCount", "X0", 30, new Vector2(150, 40), new Vector2(0, -56), Palette.Ink, true);
         item.ndItem = open;
 
         // opening: the lid pops, the box shrinks away, the prize bounces in

@@ -1,17 +1,8 @@
 namespace Zelvo;
 
-/// <summary>The economy's own look on top of <see cref="UiFactory"/>: its colours, atlas icons and big-label buttons.</summary>
+/// <summary>The economy's own look on top of <see cref="UiFactory"/>: its atlas icons and big-label buttons.</summary>
 public static class EconomyUi
 {
-    public static readonly Color Ink = new(0.24f, 0.2f, 0.36f);
-    public static readonly Color Card = ScreenKit.Paper;
-    public static readonly Color Green = new(0.3f, 0.78f, 0.45f);
-    public static readonly Color Orange = new(1f, 0.62f, 0.28f);
-    public static readonly Color Pink = new(1f, 0.5f, 0.62f);
-    public static readonly Color Blue = new(0.38f, 0.6f, 0.98f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
-    public static readonly Color Diamond = new(0.35f, 0.8f, 1f);
-
     /// <summary>A picture from an atlas under the title's prefix; without it, a rounded panel in the fallback colour.</summary>
     public static Image Icon(string name, Transform parent, string atlas, string sprite, Vector2 pos, Vector2 size, Color fallback)
     {

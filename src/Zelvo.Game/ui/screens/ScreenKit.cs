@@ -1,18 +1,8 @@
 namespace Zelvo;
 
-/// <summary>The screens' own look on top of <see cref="UiFactory"/>: its colours, pictures, buttons, cards and small view helpers.</summary>
+/// <summary>The screens' own look on top of <see cref="UiFactory"/>: its pictures, buttons, cards and small view helpers.</summary>
 public static class ScreenKit
 {
-    public static readonly Color Ink = new(0.27f, 0.24f, 0.36f);
-    public static readonly Color Paper = new(1f, 0.98f, 0.95f);
-    public static readonly Color Sky = new(0.55f, 0.78f, 1f);
-    public static readonly Color Mint = new(0.36f, 0.82f, 0.62f);
-    public static readonly Color Peach = new(1f, 0.62f, 0.42f);
-    public static readonly Color Rose = new(0.98f, 0.45f, 0.6f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.3f);
-    public static readonly Color Grape = new(0.6f, 0.45f, 0.9f);
-    public static readonly Color Shade = new(0.88f, 0.86f, 0.93f);
-
     /// <summary>A picture from an atlas of this title ("UI", "SkinsUI"); a soft placeholder when the sprite is missing.</summary>
     public static Image Picture(string name, Transform? parent, string atlas, string sprite, Vector2 size, Vector2 pos = default)
     {
@@ -39,14 +29,14 @@ public static class ScreenKit
     public static Button CloseBtn(Transform panel, Action onClick, string name = "btnClose")
     {
         var size = panel.SizeDelta;
-        var b = Btn(name, panel, new Vector2(76, 76), new Vector2(size.X / 2 - 30, size.Y / 2 - 30), Rose, "✕", onClick, 40);
+        var b = Btn(name, panel, new Vector2(76, 76), new Vector2(size.X / 2 - 30, size.Y / 2 - 30), Palette.Rose, "✕", onClick, 40);
         return b;
     }
 
     /// <summary>A dialog card: a shadowed rounded panel with a coloured title band.</summary>
     public static Image Card(Transform root, Vector2 size, string title, Color band, Vector2 pos = default)
     {
-        var card = UiFactory.Panel(root, "Panel", size, pos, Paper, 36, true);
+        var card = UiFactory.Panel(root, "Panel", size, pos, Palette.Paper, 36, true);
         var head = UiFactory.Panel(card.transform, "Title", new Vector2(size.X - 120, 84), new Vector2(0, size.Y / 2), band, 42, true);
         UiFactory.Outlined(UiFactory.Label(head.transform, "Text", title, 40, head.transform.SizeDelta, Vector2.Zero, Color.white, true), new Color(0, 0, 0, 0.25f), 2);
         return card;

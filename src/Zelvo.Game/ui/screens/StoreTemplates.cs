@@ -17,14 +17,14 @@ public static class StoreTemplates
     {
         var root = ScreenKit.DialogRoot("SkinView", parent);
         var store = new ZelvoStoreComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1080), Loc.Get("skin_store_title"), ScreenKit.Grape, new Vector2(0, 40));
+        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1080), Loc.Get("skin_store_title"), Palette.Grape, new Vector2(0, 40));
         var ct = card.transform;
         store.btnBack = ScreenKit.CloseBtn(ct, () => store.CloseClicked(), "btnBack");
 
         // the diamond balance, top left
-        var bal = UiFactory.Panel(ct, "Balance", new Vector2(200, 60), new Vector2(-210, 458), ScreenKit.Shade, 30);
+        var bal = UiFactory.Panel(ct, "Balance", new Vector2(200, 60), new Vector2(-210, 458), Palette.Shade, 30);
         ScreenKit.Picture("Icon", bal.transform, "UI", "diamond_2", new Vector2(52, 52), new Vector2(-65, 0));
-        store.lbDiamonds = UiFactory.Label(bal.transform, "lbDiamonds", "0", 32, new Vector2(130, 56), new Vector2(25, 0), ScreenKit.Ink, true);
+        store.lbDiamonds = UiFactory.Label(bal.transform, "lbDiamonds", "0", 32, new Vector2(130, 56), new Vector2(25, 0), Palette.Ink, true);
 
         // the worn skin, on a soft disc
         var disc = UiFactory.Panel(ct, "CurrentSkinBg", new Vector2(190, 190), new Vector2(0, 350), new Color(0.93f, 0.9f, 1f), 100, true);
@@ -46,7 +46,7 @@ public static class StoreTemplates
         // random unlock: price over a diamond, or "all owned"
         var unlock = UiFactory.Node(ct, "ndRandomUnlock", new Vector2(290, 110), new Vector2(-150, -470));
         store.ndRandomUnlock = unlock;
-        store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 110), Vector2.Zero, ScreenKit.Peach, "", () => store.DiamondGetSkinClicked());
+        store.btnRandomUnlock = ScreenKit.Btn("btnRandomUnlock", unlock.Transform, new Vector2(290, 110), Vector2.Zero, Palette.Peach, "", () => store.DiamondGetSkinClicked());
         var normal = UiFactory.Node(store.btnRandomUnlock.transform, "ndRandomUnlockNormal", new Vector2(290, 110));
         UiFactory.Label(normal.Transform, "Caption", Loc.Get("random_unlock"), 32, new Vector2(270, 44), new Vector2(0, 24), Color.white, true).outline = true;
         ScreenKit.Picture("Diamond", normal.Transform, "UI", "diamond_2", new Vector2(40, 40), new Vector2(-34, -26));
@@ -59,7 +59,7 @@ public static class StoreTemplates
         // free diamonds for a video
         var free = UiFactory.Node(ct, "ndFreeDiamonds", new Vector2(290, 110), new Vector2(150, -470));
         store.ndFreeDiamonds = free;
-        store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 110), Vector2.Zero, ScreenKit.Mint, "", () => store.WatchAdsGetDiamondsClicked());
+        store.btnWatchAds = ScreenKit.Btn("btnWatchAds", free.Transform, new Vector2(290, 110), Vector2.Zero, Palette.Mint, "", () => store.WatchAdsGetDiamondsClicked());
         var fb = store.btnWatchAds.transform;
         UiFactory.Label(fb, "Caption", Loc.Get("free_diamonds"), 32, new Vector2(270, 44), new Vector2(0, 24), Color.white, true).outline = true;
         ScreenKit.Picture("Video", fb, "UI", "icon_video", new Vector2(40, 40), new Vector2(-62, -26));
@@ -86,7 +86,7 @@ public static class StoreTemplates
     {
         var cell = UiFactory.Node(parent, "SkinItem", new Vector2(184, 184));
         var item = new ZelvoSkinItemComponent();
-        var select = UiFactory.Panel(cell.Transform, "spSelect", new Vector2(196, 196), Vector2.Zero, ScreenKit.Gold, 34);
+        var select = UiFactory.Panel(cell.Transform, "spSelect", new Vector2(196, 196), Vector2.Zero, Palette.Gold, 34);
         select.raycastTarget = false;
         var bg = UiFactory.Panel(cell.Transform, "Bg", new Vector2(176, 176), Vector2.Zero, new Color(0.95f, 0.93f, 0.99f), 30, true);
         item.button = bg.gameObject.AddBehaviour<Button>();

@@ -20,11 +20,11 @@ public static class WheelTemplates
     {
         var root = ScreenKit.DialogRoot("WheelView", parent);
         var c = new ZelvoWheelComponent();
-        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1000), Loc.Get("lucky_wheel_title"), ScreenKit.Sky);
+        var card = ScreenKit.Card(root.Transform, new Vector2(680, 1000), Loc.Get("lucky_wheel_title"), Palette.Sky);
         var ct = card.transform;
         c.btnClose = ScreenKit.CloseBtn(ct, () => c.CloseClicked());
 
-        var rim = UiFactory.Panel(ct, "Rim", new Vector2(2 * Radius + 40, 2 * Radius + 40), new Vector2(0, 40), ScreenKit.Gold, Radius + 20, true);
+        var rim = UiFactory.Panel(ct, "Rim", new Vector2(2 * Radius + 40, 2 * Radius + 40), new Vector2(0, 40), Palette.Gold, Radius + 20, true);
         rim.raycastTarget = false;
         var disc = ScreenKit.Picture("ndWheel", rim.transform, "UI", "wheel_face", new Vector2(2 * Radius, 2 * Radius));
         bool drawn = disc.sprite != null;
@@ -45,18 +45,18 @@ public static class WheelTemplates
             sector.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
             var icon = ScreenKit.Picture("Icon", sector.Transform, "UI", "diamond_2", new Vector2(90, 90), new Vector2(0, 22));
             c.wheelIcons.Add(icon);
-            var count = UiFactory.Label(sector.Transform, "Count", "x0", 30, new Vector2(140, 40), new Vector2(0, -50), ScreenKit.Ink, true);
+            var count = UiFactory.Label(sector.Transform, "Count", "x0", 30, new Vector2(140, 40), new Vector2(0, -50), Palette.Ink, true);
             count.outline = true;
             count.outlineColor = new Color(1, 1, 1, 0.8f);
             c.wheelNums.Add(count);
         }
         var hub = ScreenKit.Picture("Hub", rim.transform, "UI", "wheel_cap", new Vector2(110, 110));
-        if (hub.sprite == null) { hub.color = ScreenKit.Rose; hub.cornerRadius = 45; }
+        if (hub.sprite == null) { hub.color = Palette.Rose; hub.cornerRadius = 45; }
         // the pointer above the disc, tip down
         var pointer = ScreenKit.Picture("Pointer", rim.transform, "UI", "wheel_pointer", new Vector2(72, 96), new Vector2(0, Radius + 10));
-        if (pointer.sprite == null) { pointer.color = ScreenKit.Rose; pointer.cornerRadius = 16; }
+        if (pointer.sprite == null) { pointer.color = Palette.Rose; pointer.cornerRadius = 16; }
 
-        c.btnVideo = ScreenKit.Btn("btnVideo", ct, new Vector2(380, 110), new Vector2(0, -390), ScreenKit.Mint, Loc.Get("wheel_again"), () => c.RewardedVideoClicked());
+        c.btnVideo = ScreenKit.Btn("btnVideo", ct, new Vector2(380, 110), new Vector2(0, -390), Palette.Mint, Loc.Get("wheel_again"), () => c.RewardedVideoClicked());
         ScreenKit.Picture("Video", c.btnVideo.transform, "UI", "icon_video", new Vector2(48, 48), new Vector2(-150, 0));
         root.AddBehaviour(c);
         return root;

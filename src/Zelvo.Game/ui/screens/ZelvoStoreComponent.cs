@@ -72,8 +72,8 @@ public class ZelvoStoreComponent : Behaviour
         if (row == null || indicators.Count > 0) return;
         for (int i = 0; i < pages; i++)
         {
-            var bg = UiFactory.Panel(row, "dotBg_" + i, new Vector2(22, 22), new Vector2((i - (pages - 1) / 2f) * 40, 0), ScreenKit.Shade, 11);
-            var on = UiFactory.Panel(bg.transform, "dot_" + i, new Vector2(22, 22), Vector2.Zero, ScreenKit.Rose, 11);
+            var bg = UiFactory.Panel(row, "dotBg_" + i, new Vector2(22, 22), new Vector2((i - (pages - 1) / 2f) * 40, 0), Palette.Shade, 11);
+            var on = UiFactory.Panel(bg.transform, "dot_" + i, new Vector2(22, 22), Vector2.Zero, Palette.Rose, 11);
             indicators.Add(on.gameObject);
         }
     }
