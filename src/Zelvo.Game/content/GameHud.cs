@@ -96,6 +96,14 @@ public static class GameHud
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "icon_skip", view.OnSkipClicked);
         ScreenKit.Picture("Video", view.skipNode.Transform, GameSprites.UI, "icon_video", new Vector2(40, 40), new Vector2(-34, -34));
 
+        // after a revive: the run waits for a swipe; outside the start group, which has slid away
+        var cont = Node("ContinueHint", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(470, 92), new Vector2(0, 330));
+        Img(cont, Panel, 46, shadow: true);
+        var contText = Node("Label", cont.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
+        contText.text = Text("swipe_to_continue", "Swipe to continue"); contText.fontSize = 40; contText.bold = true; contText.color = Ink;
+        cont.AddBehaviour<HudPulse>();
+        view.continueHint = cont;
+
         var animator = canvas.AddBehaviour<Animator>();
         float startY = 0;
         animator.AddClip(new AnimationClip("CloseUI", 0.35f, (a, t) =>

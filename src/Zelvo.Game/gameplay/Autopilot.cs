@@ -2,10 +2,15 @@ using System.Globalization;
 
 namespace Zelvo;
 
+/// <summary>How the autopilot plays: to win, to lose at the first failing obstacle, or to lose there once,
+/// take the revive video and then win.</summary>
+public enum AutopilotMode { Win, Lose, Revive }
+
 /// <summary>
 /// Plays the game through the touch list, as a player's finger would: a drag to start, then one moved event
-/// per frame towards the lane the planner picks. After each run it takes the result screen's plain claim;
-/// it prints one JSON line per run and asks to quit after the last.
+/// per frame towards the lane the planner picks. After each run it lets the result screen's offer step and
+/// whatever it opens play out, then taps the plain claim (or restart); it prints one JSON line per run and
+/// asks to quit after the last.
 /// </summary>
 public sealed class Autopilot : IFrameTicker
 {
@@ -31,6 +36,8 @@ public sealed class Autopilot : IFrameTicker
     public const float LastResultSeconds = 0.3f;
 
     ScreenPilot? _screens;
+    AutopilotMode _mode;
+    int _tapWait;
     public int RunsDone { get; private set; }
     public List<AutopilotRun> Results { get; } = new();
 
@@ -43,12 +50,18 @@ public sealed class Autopilot : IFrameTicker
     }
 
     /// <summary>Starts the autopilot in a world: runs back to back, from a level when given.</summary>
-    public static Autopilot Install(World world, int runs, int? startLevel, Action<string> print)
+    /// <summary>Starts the autopilot in a world: runs back to back, from a level when given; the mode defaults
+    /// to ZELVO_AUTOPILOT ("lose", "revive"; anything else wins).</summary>
+    public static Autopilot Install(World world, int runs, int? startLevel, Action<string> print, AutopilotMode? mode = null)
     {
         var a = new Autopilot(world, Math.Max(1, runs), startLevel, print);
         a._screens = ScreenPilot.Install(world);
-        // for pictures of a lost run: steer into the first failing obstacle instead
-        a._planner.SeekFailure = Environment.GetEnvironmentVariable("ZELVO_AUTOPILOT") == "lose";
+        a._mode = mode ?? Environment.GetEnvironmentVariable("ZELVO_AUTOPILOT") switch
+        {
+            "lose" => AutopilotMode.Lose,
+            "revive" => AutopilotMode.Revive,
+            _ => AutopilotMode.Win,
+        };
         world.EarlyTickers.Add(a);
         return a;
     }
@@ -69,20 +82,24 @@ public sealed class Autopilot : IFrameTicker
             _levelApplied = !_startLevel.HasValue || StartLevel.Apply(world, _startLevel.Value);
             if (_startLevel.HasValue) return;
         }
-        if (view != _view) { _view = view; _down = false; _reported = false; _planner.Target = 0; _scanAge = 0; }
+        if (view != _view) { _view = view; _down = false; _reported = false; _planner.Target = 0; _scanAge = 0; _tapWait = 0; }
         switch (view.gameStep)
         {
             case GameStep.TapToStart:
+            case GameStep.PreStart:
                 // an offer the scheduler opened at the start: close it, as a player would
                 if (DialogManager.Instance.HasDialog()) { CloseTopDialog(world); break; }
                 // a touch that went under a dialog was never tracked: lift the finger and touch again
                 if (_down && !view.hasTouch) Touch(TouchPhase.Ended, _finger);
                 else if (!_down) Touch(TouchPhase.Began, new Vector2(270, FingerY));
                 else Touch(TouchPhase.Moved, _finger + new Vector2(StepPixels, 0));
-                _startTime = (float)world.Time.GameTime;
+                // a revived run goes on with the time it had
+                if (view.gameStep == GameStep.TapToStart) _startTime = (float)world.Time.GameTime;
+                else _planner.Target = 0;
                 break;
             case GameStep.Start:
                 if (_doneAt >= 0) { QuitSoon(); break; }
+                _planner.SeekFailure = _mode == AutopilotMode.Lose || (_mode == AutopilotMode.Revive && !view.revived);
                 Drive(view);
                 _endTime = (float)world.Time.GameTime;
                 if (_endTime - _startTime > RunTimeout) Report(view, "timeout", restart: true);
@@ -131,11 +148,27 @@ public sealed class Autopilot : IFrameTicker
     {
         if (view.gameStep is not (GameStep.Win or GameStep.End)) return;
         var result = _world.FindBehaviour<ZelvoResultComponent>();
-        if (result == null) return;
-        if (!_reported) Report(view, view.gameStep == GameStep.Win ? "win" : "loss", restart: false, result.awardCount);
+        if (result == null || !SceneObject.IsAlive(result.gameObject)) return;
+        // one tap, then time for it to act (a video to play, a scene to load) before another
+        if (_tapWait-- > 0) return;
+        bool won = view.gameStep == GameStep.Win;
+        if (!won && _mode == AutopilotMode.Revive && !view.revived && result.ndContinue is { ActiveInHierarchy: true } cont)
+        {
+            if (!result.isClaiming) TapResult(cont);
+            return;
+        }
+        // the scheduler's offer, the key box room or an interstitial come half a second in: the screen pilot copes
+        if (!result.offerStepDone) return;
+        if (!_reported) Report(view, won ? "win" : "loss", restart: false, result.awardCount);
         if (RunsDone >= _runs) { QuitSoon(); return; }
         // the plain claim after a win; after a loss the restart, which plays the level again
-        if (view.gameStep == GameStep.Win) result.ClaimClicked(); else result.RestartClicked();
+        if (ScreenPilot.Named(result.gameObject, won ? "Claim" : "Restart") is { } button) TapResult(button);
+    }
+
+    void TapResult(SceneObject button)
+    {
+        _screens?.Tap(button);
+        _tapWait = 60;
     }
 
     void QuitSoon()
@@ -149,7 +182,7 @@ public sealed class Autopilot : IFrameTicker
     {
         _reported = true;
         RunsDone++;
-        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1));
+        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1), view.revived);
         Results.Add(run);
         _print(run.ToJson());
         if (RunsDone >= _runs) { QuitSoon(); return; }
@@ -158,8 +191,8 @@ public sealed class Autopilot : IFrameTicker
 }
 
 /// <summary>One run the autopilot played.</summary>
-public sealed record AutopilotRun(int Run, int Level, string Result, int Collected, float Seconds)
+public sealed record AutopilotRun(int Run, int Level, string Result, int Collected, float Seconds, bool Revived = false)
 {
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"run\":{Run},\"level\":{Level},\"result\":\"{Result}\",\"collected\":{Collected},\"seconds\":{Seconds:0.0}}}");
+        $"{{\"run\":{Run},\"level\":{Level},\"result\":\"{Result}\",\"collected\":{Collected},\"seconds\":{Seconds:0.0}{(Revived ? ",\"revived\":true" : "")}}}");
 }

@@ -37,8 +37,8 @@ public static class AutopilotScan
         }
     }
 
-    // moving and spinning props are avoided over everywhere they can be
-    static LaneFeature Sweep(SceneObject o, SoftCollider c, Bounds b, LaneFeatureKind kind)
+    /// <summary>The ground a collider covers, for moving and spinning props everywhere they can be.</summary>
+    internal static LaneFeature Sweep(SceneObject o, SoftCollider c, Bounds b, LaneFeatureKind kind)
     {
         float xMin = b.min.X, xMax = b.max.X, zMin = b.min.Z, zMax = b.max.Z;
         var mover = o.GetBehaviour<JellyMover>();

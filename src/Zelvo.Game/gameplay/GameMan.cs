@@ -31,8 +31,10 @@ public class GameMan : SceneSingleton<GameMan>
         if (ConfigMan.Instance.GetMaxLevel() >= level) Player.SetLevel(level + 1);
     }
 
-    public void OnGameEnd(float progress)
+    /// <summary>A lost run; a revived run's second loss only counts as a result.</summary>
+    public void OnGameEnd(float progress, bool firstLoss = true)
     {
+        if (!firstLoss) { Ports.addResultCount(); return; }
         failedCount++;
         string level = Player.GetLevel().ToString();
         AnalyseManager.Instance.TrackEvent("LevelFail", new Dictionary<string, string>

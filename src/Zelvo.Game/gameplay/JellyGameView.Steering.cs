@@ -44,7 +44,7 @@ public partial class JellyGameView
 
     public bool OnTouchBegan(Vector3 touchPosition, int touchId)
     {
-        if (gameStep != GameStep.TapToStart && gameStep != GameStep.Start) return false;
+        if (gameStep is not (GameStep.TapToStart or GameStep.Start or GameStep.PreStart)) return false;
         hasTouch = true;
         lastTouchLocation = touchPosition;
         return true;
@@ -53,12 +53,12 @@ public partial class JellyGameView
     public void OnTouchMoved(Vector3 touchPosition, int touchId)
     {
         float dx = touchPosition.X - lastTouchLocation.X;
-        if (gameStep == GameStep.TapToStart)
+        if (gameStep is GameStep.TapToStart or GameStep.PreStart)
         {
             if (MathF.Abs(dx) > 1f)
             {
                 lastTouchLocation = touchPosition;
-                OnStartClicked();
+                if (gameStep == GameStep.TapToStart) OnStartClicked(); else ContinueRun();
             }
             return;
         }

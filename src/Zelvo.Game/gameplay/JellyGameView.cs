@@ -32,6 +32,8 @@ public partial class JellyGameView : Behaviour, IContactActions
     public SceneObject? spSkinReminder;
     public SceneObject? ndHome;
     public SceneObject? ndPause;
+    /// <summary>"Swipe to continue", shown while a revived run waits in PreStart.</summary>
+    public SceneObject? continueHint;
 
     public GameStep gameStep;
     public LevelConfig config = new();
@@ -48,6 +50,12 @@ public partial class JellyGameView : Behaviour, IContactActions
     public Vector3 lastTouchLocation;
     public bool hasTouch;
     public Vector3 successDir;
+    /// <summary>The run's one revive has been used.</summary>
+    public bool revived;
+    /// <summary>Seconds left after continuing in which failing obstacles do not end the run.</summary>
+    public float reviveGrace;
+    public const float ReviveGraceSeconds = 1.5f;
+    Vector3 _lossPosition, _cameraOffset, _containerStart;
 
     TTListenerSelector? _onUpdateSkin;
     SoftCollisionHandler? _onCollision;
@@ -80,6 +88,9 @@ public partial class JellyGameView : Behaviour, IContactActions
         }
         playerActor = player?.GetBehaviour<SoftBody>();
         OnUpdateSkin();
+        continueHint?.SetActive(false);
+        if (gameCamera != null && player != null) _cameraOffset = gameCamera.transform.Position - player.Transform.Position;
+        if (cameraContainer != null) _containerStart = cameraContainer.Transform.Position;
     }
 
     void LoadLevel()
@@ -175,12 +186,16 @@ public partial class JellyGameView : Behaviour, IContactActions
                 if (!HasTopUI()) StartTouch();
                 break;
             case GameStep.Start:
+                if (reviveGrace > 0) Blink(dt);
                 PushForward();
                 if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
                 if (!HasTopUI()) StartTouch();
                 break;
             case GameStep.Revive:
                 gameStep = GameStep.PreStart;
+                break;
+            case GameStep.PreStart:
+                if (!HasTopUI()) StartTouch();
                 break;
             case GameStep.PreEnd:
                 if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
@@ -248,12 +263,14 @@ public partial class JellyGameView : Behaviour, IContactActions
 
     public void SwitchLose()
     {
-        if (gameStep != GameStep.Start) return;
+        if (gameStep != GameStep.Start || reviveGrace > 0) return;
         AudioPlayer.Instance.PlayEffectByKey("die", false, 1);
         AudioPlayer.Instance.VibrateShort();
         StopCameraFlow();
+        if (SceneObject.IsAlive(player)) _lossPosition = player!.Transform.Position;
         gameStep = GameStep.PreEnd;
-        GameMan.Instance.OnGameEnd(GetLevelProgress());
+        // one run, one counted loss: a second loss after the revive is not a new fail of the level
+        GameMan.Instance.OnGameEnd(GetLevelProgress(), firstLoss: !revived);
         StartRoutine(FailThenResult());
     }
 
@@ -262,7 +279,59 @@ public partial class JellyGameView : Behaviour, IContactActions
         gameStep = GameStep.End;
         yield return Wait.Seconds(0.6f);
         AdsManager.Instance.ShowBannerAd("bottom");
-        ZelvoResultComponent.CreateAndPop(false, 0, _ => { });
+        // without a close callback the screen offers no revive: one per run
+        ZelvoResultComponent.CreateAndPop(false, 0, revived ? null : OnLossClosed);
+    }
+
+    void OnLossClosed(bool watched)
+    {
+        if (watched) Revive();
+    }
+
+    /// <summary>
+    /// Continues a lost run: the block comes back at rest on the centre line a little before where it failed,
+    /// keeping its pieces and keys, the camera behind it; the first swipe goes on.
+    /// </summary>
+    public void Revive()
+    {
+        if (gameStep != GameStep.End || revived || !SceneObject.IsAlive(player)) return;
+        revived = true;
+        gameStep = GameStep.Revive;
+        var spot = ReviveSpot.Find(gameObject.World, _lossPosition.Z);
+        player!.Transform.Position = spot;
+        player.Transform.Rotation = Quaternion.Identity;
+        if (Behaviour.IsAlive(playerActor)) playerActor!.Rebuild();
+        lastPos = Vector3.Zero;
+        playerVelocity = Vector3.Zero;
+        hasTouch = false;
+        if (cameraContainer != null) cameraContainer.Transform.Position = _containerStart;
+        if (gameCamera != null)
+        {
+            gameCamera.transform.Position = spot + _cameraOffset;
+            if (gameCamera.GetBehaviour<ZelvoCameraFlow>() is { } flow) flow.xVelocity = flow.yVelocity = flow.zVelocity = 0;
+        }
+        if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
+        continueHint?.SetActive(true);
+    }
+
+    /// <summary>The first swipe after a revive.</summary>
+    public void ContinueRun()
+    {
+        if (gameStep != GameStep.PreStart) return;
+        continueHint?.SetActive(false);
+        AdsManager.Instance.RemoveBannerAd("bottom");
+        gameCamera?.GetBehaviour<ZelvoCameraFlow>()?.StartFlow();
+        reviveGrace = ReviveGraceSeconds;
+        gameStep = GameStep.Start;
+    }
+
+    // the block blinks while failing obstacles cannot end the run
+    void Blink(float dt)
+    {
+        reviveGrace -= dt;
+        var r = SceneObject.IsAlive(player) ? player!.GetBehaviourInChildren<MeshRenderer>(true) : null;
+        if (r != null) r.enabled = reviveGrace <= 0 || (int)(reviveGrace * 8) % 2 == 0;
+        if (reviveGrace < 0) reviveGrace = 0;
     }
 
     void StopCameraFlow()

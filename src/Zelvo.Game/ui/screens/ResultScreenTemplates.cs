@@ -58,6 +58,7 @@ public static class ResultScreenTemplates
         UiFactory.Label(failCard, "FailTip", EconomyUi.T("result_fail_tip"), 40, new Vector2(520, 60), new Vector2(0, -115), Palette.Ink, true);
         var (revive, _) = EconomyUi.Button("Continue", fail, EconomyUi.T("result_revive"), new Vector2(0, -120), new Vector2(480, 120), Palette.Green, c.ContinueClicked, 48);
         VideoBadge(revive.transform, 480);
+        c.ndContinue = revive.gameObject;
         var (skip, _) = EconomyUi.Button("Skip", fail, EconomyUi.T("result_skip"), new Vector2(0, -245), new Vector2(480, 112), Palette.Orange, c.OnSkipClicked, 44);
         VideoBadge(skip.transform, 480);
         Link("Restart", fail, EconomyUi.T("result_restart"), new Vector2(0, -355), c.RestartClicked);

@@ -3,17 +3,19 @@ namespace Zelvo;
 /// <summary>
 /// Plays through whatever the popup scheduler opens the way a careful player would, by tapping the screens'
 /// own buttons through the pointer path: takes the daily bonus without a video, declines video offers, opens
-/// the key box room's boxes with the keys it has, takes every reward, and leaves the store. The result screen
-/// is left to its caller. Runs before the pointer events, so its taps are seen the same frame.
+/// the key box room's boxes with the keys it has, takes every reward, and leaves the store; closes an
+/// interstitial and a review request, and sits through a rewarded video. The result screen is left to its
+/// caller, who may tap through <see cref="Tap"/>. Runs before the pointer events, so its taps are seen the same frame.
 /// </summary>
 public sealed class ScreenPilot : IFrameTicker
 {
     const int Settle = 24; // frames to let a dialog pop in, or a reward land, before the next tap
     Vector2? _held;
+    SceneObject? _asked;
     SceneObject? _top;
     int _wait;
 
-    /// <summary>True while a dialog other than the result screen is open, so the caller leaves the screen alone.</summary>
+    /// <summary>True while a dialog other than the result screen, or an advertisement or review, is on screen.</summary>
     public bool Busy { get; private set; }
     /// <summary>The names it tapped, in order.</summary>
     public readonly List<string> Taps = new();
@@ -31,6 +33,9 @@ public sealed class ScreenPilot : IFrameTicker
     {
         var top = DialogManager.HasInstance && DialogManager.Instance.HasDialog() ? DialogManager.Instance.dialogStack[^1] : null;
         Busy = top != null && SceneObject.IsAlive(top) && top.GetBehaviour<ZelvoResultComponent>() == null;
+        // the stand-in's advertisement and review panels lie over every dialog
+        var overlay = (Behaviour?)world.FindBehaviour<DesktopAdOverlay>() ?? world.FindBehaviour<DesktopReviewOverlay>();
+        if (overlay != null) { top = overlay.gameObject; Busy = true; }
         if (_held is { } at)
         {
             world.Input.Add(new Touch { fingerId = 7, phase = TouchPhase.Ended, position = at });
@@ -38,11 +43,24 @@ public sealed class ScreenPilot : IFrameTicker
             _wait = Settle;
             return;
         }
+        if (_asked != null)
+        {
+            if (SceneObject.IsAlive(_asked) && _asked.ActiveInHierarchy) TapNow(world, _asked);
+            _asked = null;
+            return;
+        }
         // a dialog that just came up is still popping in: let it stand first
         if (top != _top) { _top = top; _wait = Settle; }
         if (!Busy || _wait-- > 0) return;
         var target = Choose(top!);
-        if (target == null) return;
+        if (target != null) TapNow(world, target);
+    }
+
+    /// <summary>Taps the middle of a UI object on the next frame, ahead of the pointer events, as a finger would.</summary>
+    public void Tap(SceneObject target) => _asked ??= target;
+
+    void TapNow(World world, SceneObject target)
+    {
         var rect = UiLayout.Resolve(target.Transform, out var m);
         var centre = Vector2.Transform(new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2), m);
         var px = centre * Canvas.ScaleFor(world.Input.ScreenSize);
@@ -54,6 +72,9 @@ public sealed class ScreenPilot : IFrameTicker
     /// <summary>The button to tap on a dialog, or none to wait (a spinning wheel, a video playing).</summary>
     public static SceneObject? Choose(SceneObject dlg)
     {
+        // a rewarded video is sat through: skipping it forfeits the reward
+        if (dlg.GetBehaviour<DesktopAdOverlay>() is { } ad) return ad.Kind == DesktopAdKind.Rewarded ? null : Named(dlg, "Close");
+        if (dlg.GetBehaviour<DesktopReviewOverlay>() != null) return Named(dlg, "Later");
         if (dlg.GetBehaviour<ZelvoDailyBonusComponent>() is { } daily)
         {
             if (daily.toggle != null && daily.toggle.isOn) return daily.toggle.gameObject;
@@ -80,7 +101,7 @@ public sealed class ScreenPilot : IFrameTicker
 
     static SceneObject? Usable(Button? b) => b != null && Behaviour.IsAlive(b) && b.IsInteractable() ? b.gameObject : null;
 
-    static SceneObject? Named(SceneObject root, string name)
+    internal static SceneObject? Named(SceneObject root, string name)
     {
         foreach (var b in root.GetBehavioursInChildren<Button>())
             if (b.gameObject.Name == name && b.IsInteractable()) return b.gameObject;

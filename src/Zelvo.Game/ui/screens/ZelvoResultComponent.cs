@@ -21,12 +21,16 @@ public class ZelvoResultComponent : DialogComponent
     public SceneObject? ndSkin2;
     public SceneObject? ndPlayerOther1;
     public SceneObject? ndPlayerOther2;
+    /// <summary>The revive button; shown after a loss only when the run can go on (a close callback takes it).</summary>
+    public SceneObject? ndContinue;
 
     public bool isClaiming;
     public Action<bool>? closeCallback;
     public bool revived;
     public int awardCount;
     public int multiClaim = 5;
+    /// <summary>The offer step, half a second in, has run: the scheduler had its chance.</summary>
+    public bool offerStepDone;
 
     /// <summary>Set once the skin store exists; until then the skin buttons stay hidden.</summary>
     public static Action? OpenSkinStore;
@@ -66,6 +70,7 @@ public class ZelvoResultComponent : DialogComponent
         else
         {
             failView?.SetActive(true);
+            ndContinue?.SetActive(c != null);
             AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
         StartRoutine(After(0.5f, OfferStep));
@@ -94,6 +99,7 @@ public class ZelvoResultComponent : DialogComponent
 
     void OfferStep()
     {
+        offerStepDone = true;
         if (!EconomyPorts.Current.tryShowPassPopup(shown => { if (!shown) ShowRateAndAds(); })) ShowRateAndAds();
     }
 
@@ -151,7 +157,7 @@ public class ZelvoResultComponent : DialogComponent
 
     public void ContinueClicked()
     {
-        if (!TakeClaim()) return;
+        if (closeCallback == null || !TakeClaim()) return;
         PlayButtonSound();
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
