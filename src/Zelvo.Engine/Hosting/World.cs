@@ -34,7 +34,6 @@ public sealed class World : IDisposable
     bool _inFrame;
     bool _needsCompact;
     string? _pendingScene;
-    SceneLoad? _pendingLoad;
 
     /// <summary>Creates a world and makes it current on this thread.</summary>
     public World(ISettingsStore? settings = null, int? seed = null, string? contentRoot = null)
@@ -199,12 +198,10 @@ public sealed class World : IDisposable
         finally { _inFrame = false; }
         if (_pendingScene != null)
         {
-            var name = _pendingScene; var load = _pendingLoad;
-            _pendingScene = null; _pendingLoad = null;
+            var name = _pendingScene;
+            _pendingScene = null;
             ReplaceScene(name);
-            load?.Complete();
         }
-        else if (_pendingLoad == null) { }
         AdvanceAsyncLoads();
         if (_needsCompact) { _behaviours.RemoveAll(b => b.IsDestroyed); _needsCompact = false; }
     }
@@ -385,7 +382,7 @@ public sealed class World : IDisposable
     public bool LoadScene(string name)
     {
         if (!_sceneBuilders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); return false; }
-        if (_inFrame) { _pendingScene = name; _pendingLoad = null; return true; }
+        if (_inFrame) { _pendingScene = name; return true; }
         ReplaceScene(name);
         return true;
     }

@@ -14,7 +14,7 @@ public sealed class Camera : Behaviour
     public float nearClipPlane = 0.3f;
     /// <summary>Far clip distance.</summary>
     public float farClipPlane = 1000f;
-    /// <summary>Cameras draw in rising depth; the backend draws the main camera only for now.</summary>
+    /// <summary>Drawing order of cameras by rising depth; the backend draws the main camera only.</summary>
     public float depth;
 
     /// <summary>The main camera: the first enabled one tagged "MainCamera", else the first enabled camera.</summary>

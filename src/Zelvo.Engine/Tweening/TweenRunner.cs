@@ -36,8 +36,6 @@ public sealed class TweenRunner : IFrameTicker
         return t;
     }
 
-    internal void Adopted(Tween t) { /* dropped from the list at the next compaction */ }
-
     /// <inheritdoc/>
     public void Tick(World world)
     {

@@ -50,7 +50,6 @@ public sealed class TweenSequence : Tween
     {
         if (t.Parent != null || t == this || !t.IsActive) { Log.Warning("A tween can join only one sequence, once"); return this; }
         t.Parent = this;
-        t.Runner?.Adopted(t);
         if (t.Loops < 0) t.Loops = 1; // an endless member would never let the sequence end
         start += t.Delay;
         _slots.Add(new Slot { Tween = t, Start = start, Last = -1f });

@@ -1,6 +1,6 @@
 namespace Zelvo;
 
-/// <summary>The economy's link to the popup scheduler, which does not exist yet; the defaults show nothing.</summary>
+/// <summary>The outcome rules' and the result screen's links to the popup scheduler, filled by the screens; the defaults show nothing.</summary>
 public sealed class EconomyPorts
 {
     public Action checkAutoPopup = () => { };
