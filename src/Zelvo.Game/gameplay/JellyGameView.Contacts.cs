@@ -26,7 +26,7 @@ public partial class JellyGameView
             StartRoutine(DestroyAfter(splash, 3f));
         }
         AudioPlayer.Instance.PlayEffectByKey("jelly");
-        TipsHintComponent.CreateAndPop("+1", new Color(1, 1, 1, 1));
+        TipsHintComponent.CreateAndPopOver("+1", new Color(1, 1, 1, 1), piece.Transform.Position);
         jellyCount++;
     }
 
@@ -42,7 +42,7 @@ public partial class JellyGameView
         if (d != null) d.damaged = true;
         AudioPlayer.Instance.PlayEffectByKey("damage");
         AudioPlayer.Instance.Vibrate("light");
-        TipsHintComponent.CreateAndPop("-3", new Color(1, 0, 0, 1));
+        TipsHintComponent.CreateAndPopOver("-3", new Color(1, 0, 0, 1), prop.Transform.Position);
         jellyCount -= 3;
         if (jellyCount < 0) jellyCount = 0;
     }

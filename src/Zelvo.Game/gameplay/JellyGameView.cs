@@ -201,7 +201,7 @@ public partial class JellyGameView : Behaviour, IContactActions
                 if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
                 break;
             case GameStep.Win:
-                if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
+                BrakeAfterFinish(dt);
                 break;
             case GameStep.End:
                 cameraContainer?.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt * 0.2f);
@@ -223,30 +223,31 @@ public partial class JellyGameView : Behaviour, IContactActions
         lastPos = p;
     }
 
+    /// <summary>Forward speed the jelly loses per second after the finish: it comes to rest about 1.5 units past the line.</summary>
+    public const float FinishBrake = 5f;
+
     public void OnGameSuccess()
     {
         if (gameStep != GameStep.Start) return;
         successDir = new Vector3(0, 0.5f, 0.5f);
         levelComp?.ShowSuccessEffect();
-        StartRoutine(Jump(0.12f));
+        // one small happy hop, the same at any frame rate; a push every frame threw the jelly out of the picture
+        if (Behaviour.IsAlive(playerActor) && SceneObject.IsAlive(player)) playerActor!.AddForce(new Vector3(0, 3.5f, 0), ForceMode.VelocityChange);
         ShowSuccessView();
     }
 
-    IEnumerator Jump(float budget)
+    // the camera keeps following while the jelly glides to a stop just past the line, in front of the confetti
+    void BrakeAfterFinish(float dt)
     {
-        gameStep = GameStep.End;
-        while (budget > 0)
-        {
-            if (Behaviour.IsAlive(playerActor) && SceneObject.IsAlive(player)) playerActor!.AddForce(successDir * 5f, ForceMode.VelocityChange);
-            budget -= Time.deltaTime;
-            yield return null;
-        }
+        if (!Behaviour.IsAlive(playerActor) || !SceneObject.IsAlive(player)) return;
+        float vz = playerActor!.Velocity.Z;
+        if (vz > 0) playerActor.AddForce(new Vector3(0, 0, -vz * MathF.Min(1f, FinishBrake * dt)), ForceMode.VelocityChange);
     }
 
     void ShowSuccessView()
     {
         gameStep = GameStep.Win;
-        StopCameraFlow();
+        ndPause?.SetActive(false);
         AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1);
         AudioPlayer.Instance.VibrateShort();
         GameMan.Instance.OnGameWin();
@@ -268,6 +269,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         AudioPlayer.Instance.VibrateShort();
         StopCameraFlow();
         if (SceneObject.IsAlive(player)) _lossPosition = player!.Transform.Position;
+        ndPause?.SetActive(false);
         gameStep = GameStep.PreEnd;
         // one run, one counted loss: a second loss after the revive is not a new fail of the level
         GameMan.Instance.OnGameEnd(GetLevelProgress(), firstLoss: !revived);

@@ -102,6 +102,52 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void Finish_KeepsTheJellyOnScreen_UntilTheResultOpens()
+    {
+        using var r = new RunWorld();
+        Autopilot.Install(r.World, 1, 1, _ => { });
+        Assert.True(r.RunUntil(() => r.View.gameStep == GameStep.Win, 60));
+        var line = r.View.levelComp!.ndSuccess!.Transform.Position.Z;
+        var screen = r.World.Input.ScreenSize;
+        while (r.World.FindBehaviour<ZelvoResultComponent>() == null)
+        {
+            var p = r.View.gameCamera!.WorldToScreenPoint(r.View.player!.Transform.Position);
+            Assert.InRange(p.X, 0.15f * screen.X, 0.85f * screen.X);
+            Assert.InRange(p.Y, 0.15f * screen.Y, 0.85f * screen.Y);
+            r.Host.RunFrames(5);
+        }
+        // at rest just past the line, where the confetti flies
+        Assert.InRange(r.View.player!.Transform.Position.Z - line, 0f, 3f);
+    }
+
+    [Fact]
+    public void PiecesTaken_FloatTheirPlusOneFromWhereTheyShow_AndOverlappingOnesStepApart()
+    {
+        using var r = new RunWorld();
+        var v = r.View;
+        SceneObject Piece(float x)
+        {
+            var o = new SceneObject("piece", r.World) { Tag = "Item" };
+            o.AddBehaviour<JellyItem>();
+            o.Transform.Position = v.player!.Transform.Position + new Vector3(x, 0.3f, 4);
+            return o;
+        }
+        var a = Piece(-2); var b = Piece(-2); var c = Piece(2);
+        foreach (var p in new[] { a, b, c }) v.CollectPiece(p);
+        var tips = r.World.FindBehaviours<TipsHintComponent>().Select(t => t.transform.AnchoredPosition).ToList();
+        Assert.Equal(3, tips.Count);
+        var canvas = r.World.Find(o => o.Name == "Canvas")!.Transform;
+        var screen = v.gameCamera!.WorldToScreenPoint(a.Transform.Position);
+        UiLayout.ScreenToLocal(canvas, new Vector2(screen.X, screen.Y), out var at);
+        Assert.Equal(at.X, tips[0].X, 1);
+        Assert.Equal(at.Y, tips[0].Y, 1);
+        Assert.True(tips[1].Y - tips[0].Y >= FloatingTip.Spacing.Y - 0.01f); // same spot: stepped up
+        Assert.Equal(at.Y, tips[2].Y, 1); // far enough across: left where it is
+        Assert.True(tips[2].X > tips[0].X + 100);
+        Assert.Equal(3, v.jellyCount);
+    }
+
+    [Fact]
     public void PauseIsRefusedAtEnd_AndFreezesTheWinMove()
     {
         using var r = new RunWorld();

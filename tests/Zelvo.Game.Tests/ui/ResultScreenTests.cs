@@ -109,9 +109,38 @@ public class ResultScreenTests
         screen.ClaimClicked();
         screen.ClaimClicked();
         screen.WatchAdsClaimClicked();
-        s.W.Host.RunFrames(2);
+        Assert.True(s.W.Host.RunUntil(() => s.SceneLoads == 1, 300));
+        s.W.RunSeconds(1);
         Assert.Equal((1, 7), (s.SceneLoads, s.Pm.GetDiamonds()));
         Assert.Null(s.W.F.Sdk.CurrentAd);
+    }
+
+    [Fact]
+    public void JustClaim_FliesTheDiamondsIn_AndTheCounterCountsUpFromTheOldBalance_ThenTheNextRun()
+    {
+        using var s = new Setup();
+        s.Pm.AddDiamonds(30, "pass", "pass", 1, false);
+        var screen = s.Open(true, 12);
+        var counter = screen.gameObject.GetBehaviourInChildren<DiamondsComponent>()!;
+        s.W.RunSeconds(1);
+        Assert.Equal("30", counter.lblDiamond!.text); // the run's 12 are paid but not landed yet
+        Assert.Equal(42, s.Pm.GetDiamonds());
+
+        screen.ClaimClicked();
+        var shown = new List<int>();
+        bool flew = false;
+        Assert.True(s.W.Host.RunUntil(() =>
+        {
+            if (Behaviour.IsAlive(counter)) shown.Add(int.Parse(counter.lblDiamond.text));
+            flew |= SceneObject.Find("Canvas")?.Transform.Children.Any(c => c.GameObject.Name.StartsWith("DiamondView")) == true;
+            return s.SceneLoads == 1;
+        }, 400));
+        Assert.True(flew);
+        Assert.Equal(30, shown.First());
+        Assert.Equal(42, shown.Last());
+        Assert.Contains(shown, n => n > 30 && n < 42); // counted, not jumped
+        Assert.True(shown.SequenceEqual(shown.OrderBy(x => x)));
+        Assert.Equal(42, s.Pm.GetDiamonds()); // paid once
     }
 
     [Fact]

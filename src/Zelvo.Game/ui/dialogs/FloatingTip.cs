@@ -22,6 +22,32 @@ public static class FloatingTip
         if (anim != null && anim.HasClip(ClipName)) anim.Play(ClipName);
     }
 
+    /// <summary>How close two short tips may stand before the newer one steps up, in canvas units.</summary>
+    public static readonly Vector2 Spacing = new(96, 58);
+
+    /// <summary>
+    /// Moves a placed tip to a screen point (pixels from the bottom-left), then up past any tip of the same kind
+    /// it would cover: quick pickups must not stack into one smear.
+    /// </summary>
+    public static void MoveTo<T>(SceneObject tip, Vector2 screen) where T : Behaviour
+    {
+        var canvas = tip.Transform.Parent;
+        if (canvas == null || !UiLayout.ScreenToLocal(canvas, screen, out var at)) return;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            bool clear = true;
+            for (int i = 0; i < canvas.ChildCount; i++)
+            {
+                var other = canvas.GetChild(i).GameObject;
+                if (ReferenceEquals(other, tip) || other.PendingDestroy || other.GetBehaviour<T>() == null) continue;
+                var shown = other.Transform.AnchoredPosition + (other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).AnchoredPosition : Vector2.Zero);
+                if (MathF.Abs(shown.X - at.X) < Spacing.X && MathF.Abs(shown.Y - at.Y) < Spacing.Y) { at.Y = shown.Y + Spacing.Y; clear = false; }
+            }
+            if (clear) break;
+        }
+        tip.Transform.AnchoredPosition = at;
+    }
+
     /// <summary>The tip's animation: rises, holds, fades; at its end calls onEnd (the tip's OnAnimEnd).</summary>
     public static Animator Animate(SceneObject root, SceneObject content, Action onEnd)
     {

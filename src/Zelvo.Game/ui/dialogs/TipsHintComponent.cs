@@ -17,6 +17,17 @@ public class TipsHintComponent : Behaviour
         return tip;
     }
 
+    /// <summary>The tip rising from where a world point shows on screen (a piece taken, a prop hit).</summary>
+    public static TipsHintComponent? CreateAndPopOver(string tips, Color color, Vector3 world)
+    {
+        var tip = CreateAndPop(tips, color);
+        var cam = Camera.main;
+        if (tip == null || cam == null) return tip;
+        var screen = cam.WorldToScreenPoint(world);
+        if (screen.Z > 0) FloatingTip.MoveTo<TipsHintComponent>(tip.gameObject, new Vector2(screen.X, screen.Y));
+        return tip;
+    }
+
     public void InitWith(string tips, Color color)
     {
         if (lbTips == null) return;

@@ -66,6 +66,8 @@ public class ZelvoResultComponent : DialogComponent
             if (watchAdsClaimText != null) watchAdsClaimText.text = string.Format(EconomyUi.T("multi_claim_format"), multiClaim);
             if (rewardText != null) rewardText.text = "+" + awardCount;
             PlayerMan.Instance.AddDiamonds(awardCount, "pass", "pass", 1, false);
+            // paid now, shown when the diamonds fly in
+            if (Counter is { } counter) counter.held = awardCount;
         }
         else
         {
@@ -118,12 +120,15 @@ public class ZelvoResultComponent : DialogComponent
         return true;
     }
 
+    DiamondsComponent? Counter => gameObject.GetBehaviourInChildren<DiamondsComponent>();
+
+    /// <summary>The run's diamonds, paid at opening, fly to the counter and count up there; then the next run.</summary>
     public void ClaimClicked()
     {
         if (!TakeClaim()) return;
         PlayButtonSound();
-        Close();
-        GameMan.Instance.CheckAndEnterGameScene();
+        if (awardCount > 0) ShowClaimAnim(0, CloseAndEnterNext);
+        else CloseAndEnterNext();
     }
 
     public void WatchAdsClaimClicked()
@@ -201,16 +206,30 @@ public class ZelvoResultComponent : DialogComponent
         if (template == null || startEffect == null || endEffect == null)
         {
             // without the flight the player still gets the diamonds and moves on
-            PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            Land(rewardDiamonds);
             endAction();
             return;
         }
         var effects = EffectMan.Instance;
         effects.Play(0, template, EffectMan.CanvasPoint(startEffect.Transform), EffectMan.CanvasPoint(endEffect.Transform), 10, state =>
         {
-            if (state == 0) PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            if (state == 0) Land(rewardDiamonds);
             else effects.StartRoutine(After(1f, endAction));
         });
+    }
+
+    // the first diamond lands: the counter counts from what it shows to the whole new balance
+    void Land(int rewardDiamonds)
+    {
+        var counter = Counter;
+        if (rewardDiamonds > 0)
+        {
+            if (counter != null) counter.held = 0;
+            PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            return;
+        }
+        AudioPlayer.Instance.PlayEffectByKey("add_diamonds");
+        counter?.ShowAll();
     }
 
     public void CloseAndEnterNext()
