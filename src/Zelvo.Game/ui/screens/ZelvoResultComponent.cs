@@ -102,6 +102,8 @@ public class ZelvoResultComponent : DialogComponent
     void OfferStep()
     {
         offerStepDone = true;
+        // a claim already under way (diamonds flying, a video playing) is not interrupted by an offer
+        if (isClaiming) return;
         if (!EconomyPorts.Current.tryShowPassPopup(shown => { if (!shown) ShowRateAndAds(); })) ShowRateAndAds();
     }
 
