@@ -10,6 +10,7 @@ public sealed class AppOptions
     public string? Lang;
     public string? Screenshot;
     public bool Hidden;
+    public bool Fullscreen;
     public int? WindowWidth, WindowHeight;
     public string? Scene;
     public bool Autopilot;
@@ -26,6 +27,7 @@ public sealed class AppOptions
           --screenshot FILE  with --frames: save the last frame as PNG
           --hidden           open the window hidden (it still renders under a virtual screen)
           --window WxH       window size in screen units (default 540x960)
+          --fullscreen       open borderless fullscreen on the current monitor (F11 or Alt+Enter toggles)
           --scene NAME       start in a development scene (Showcase, JellyLab)
           --autopilot        a bot plays through the touch path; one JSON line per run on the output
           --runs N           with --autopilot: play N runs back to back (default 1)
@@ -50,6 +52,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--hidden": o.Hidden = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return null; } break;
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return null; } break;
                 case "--scene": o.Scene = Next(); if (o.Scene == null) { error = "--scene needs a name"; return null; } break;
@@ -89,14 +92,5 @@ public sealed class AppOptions
         var parts = s?.Split('x');
         return parts is { Length: 2 } && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
             && w >= Zelvo.Raylib.WindowOptions.MinWidth && h >= Zelvo.Raylib.WindowOptions.MinHeight && w <= 16384 && h <= 16384;
-    }
-
-    /// <summary>The data folder: the option, or the user's application data folder.</summary>
-    public string ResolveDataDir()
-    {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(baseDir, "Zelvo");
     }
 }

@@ -20,10 +20,12 @@ public static class Program
             Console.Error.WriteLine($"Zelvo: no display to open a window on ({why}). Run it under a virtual screen with 'xvfb-run -a dotnet run --project src/Zelvo', or without a window with --headless.");
             return 3;
         }
-        string dataDir = opts.ResolveDataDir();
+        var folder = DataFolder.Resolve(opts.DataDir);
+        string dataDir = folder.Folder;
         if (opts.Autopilot) { Log.ToConsole = false; Log.ErrorsToStderr = true; } // the output carries the runs; the log file keeps the rest
         try { Log.OpenFile(dataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write the log '{Path.Combine(dataDir, "zelvo.log")}': {ex.Message}"); return 4; }
+        if (folder.Note != null) { if (folder.NoteIsWarning) Log.Warning(folder.Note); else Log.Info(folder.Note); }
 
         ISettingsStore store;
         try { store = new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }

@@ -18,12 +18,13 @@ public static class WindowSetup
             Width = o.WindowWidth ?? WindowOptions.DefaultWidth,
             Height = o.WindowHeight ?? WindowOptions.DefaultHeight,
             IconPath = Path.Combine(ContentLocator.Find(), "icon.png"),
+            Fullscreen = o.Fullscreen,
         };
         if (!Remembers(o)) return w;
         var s = DesktopPrefs.LoadWindow(store);
         if (s.Width is int sw && s.Height is int sh) { w.Width = Math.Max(sw, WindowOptions.MinWidth); w.Height = Math.Max(sh, WindowOptions.MinHeight); }
         w.X = s.X; w.Y = s.Y;
-        w.Fullscreen = s.Fullscreen;
+        w.Fullscreen |= s.Fullscreen;
         return w;
     }
 }

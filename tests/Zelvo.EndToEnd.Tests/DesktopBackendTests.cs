@@ -107,5 +107,6 @@ public class WindowSetupTests
 
         var cli = Zelvo.App.WindowSetup.Options(Zelvo.App.AppOptions.Parse(["--window", "400x800"], out _)!, store);
         Assert.Equal((null, null, 400, 800, false), ((int?)cli.X, (int?)cli.Y, cli.Width, cli.Height, cli.Fullscreen));
+        Assert.True(Zelvo.App.WindowSetup.Options(Zelvo.App.AppOptions.Parse(["--window", "400x800", "--fullscreen"], out _)!, store).Fullscreen);
     }
 }
