@@ -31,6 +31,13 @@ public sealed class SoftBody : Behaviour
     public float Damping = 0.02f;
     /// <summary>Cap on each particle's speed relative to the body's mean velocity.</summary>
     public float MaxRelativeSpeed = 15f;
+    /// <summary>
+    /// Pull, in 1/s², turning the body's most upward face back to level; 0 leaves it free to tumble. It acts on the
+    /// body's rigid rotation only, so it never resists a squeeze.
+    /// </summary>
+    public float UprightStrength;
+    /// <summary>Fraction per second of the body's rigid spin removed; 0 keeps the spin.</summary>
+    public float AngularDamping;
     /// <summary>Whether the solver's gravity acts on the body.</summary>
     public bool UseGravity = true;
     /// <summary>Total mass, used by the force and impulse modes.</summary>
@@ -362,7 +369,7 @@ public sealed class SoftBody : Behaviour
         var cm = Vector3.Zero; var vm = Vector3.Zero;
         for (int i = 0; i < N; i++) { V[i] = (P[i] - X[i]) * inv; cm += P[i]; vm += V[i]; }
         cm /= N; vm /= N;
-        if (dampingPerSubstep > 0)
+        if (dampingPerSubstep > 0 || UprightStrength > 0 || AngularDamping > 0)
         {
             var l = Vector3.Zero;
             float xx = 0, xy = 0, xz = 0, yy = 0, yz = 0, zz = 0;
@@ -374,10 +381,12 @@ public sealed class SoftBody : Behaviour
                 xy -= r.X * r.Y; xz -= r.X * r.Z; yz -= r.Y * r.Z;
             }
             var w = ShapeMatch.SolveSymmetric(xx, xy, xz, yy, yz, zz, l);
+            var dw = SpinChange(w, h);
             for (int i = 0; i < N; i++)
             {
-                var rigid = vm + Vector3.Cross(w, P[i] - cm);
-                V[i] += (rigid - V[i]) * dampingPerSubstep;
+                var r = P[i] - cm;
+                var rigid = vm + Vector3.Cross(w, r);
+                V[i] += (rigid - V[i]) * dampingPerSubstep + Vector3.Cross(dw, r);
             }
         }
         float cap = MaxRelativeSpeed, cap2 = cap * cap;
@@ -389,6 +398,34 @@ public sealed class SoftBody : Behaviour
             X[i] = P[i];
         }
     }
+
+    // the change of rigid spin this substep: the spin damped, plus a turn of the face nearest to up back to level
+    Vector3 SpinChange(Vector3 w, float h)
+    {
+        var dw = AngularDamping > 0 ? -w * (1f - MathF.Exp(-AngularDamping * h)) : Vector3.Zero;
+        if (UprightStrength <= 0) return dw;
+        var up = Vector3.UnitY;
+        float best = 0;
+        foreach (var axis in FaceAxes)
+        {
+            var a = Vector3.Transform(axis, _bodyRot);
+            if (a.Y > best) { best = a.Y; up = a; }
+        }
+        // sin of the tilt along the axis that levels it: a gentle spring, strongest at 90 degrees
+        dw += Vector3.Cross(up, Vector3.UnitY) * (UprightStrength * h);
+        // and a weaker one turning the face nearest to ahead back square to the way it goes
+        var ahead = Vector3.UnitZ;
+        best = -1;
+        foreach (var axis in FaceAxes)
+        {
+            var a = Vector3.Transform(axis, _bodyRot);
+            if (a.Z > best) { best = a.Z; ahead = a; }
+        }
+        ahead.Y = 0;
+        return dw + Vector3.Cross(ahead, Vector3.UnitZ) * (0.5f * UprightStrength * h);
+    }
+
+    static readonly Vector3[] FaceAxes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
 
     /// <summary>Fits the body frame and the cluster frames to the final positions and writes the transform.</summary>
     internal void EndStep()

@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         rs.fogStart = 22f;
         rs.fogEnd = LevelCulling.DefaultAhead;
         rs.fogStrength = 0.9f;
+        rs.shadowStrength = 0.42f;
 
         var ground = new SceneObject("Ground", world);
         ground.Transform.Position = new Vector3(0, -1.2f, 150);
@@ -56,6 +57,7 @@ public static class GameSceneBuilder
         flow.target = player.Transform;
         flow.freazeY = true;
         flow.smoothTime = 0.25f;
+        camObj.AddBehaviour<OccluderFade>().target = player.Transform;
 
         var viewObj = new SceneObject("GameView", world);
         var view = new JellyGameView

@@ -4,14 +4,19 @@ namespace Zelvo;
 public static class JellyBlock
 {
     public static readonly Vector3 StartPosition = new(0, 0.5f, 0);
+    public const float UprightStrength = 40f;
+    public const float AngularDamping = 4f;
 
     public static SceneObject Create(World world)
     {
         var player = new SceneObject("player", world) { Tag = "Player" };
         player.Transform.Position = StartPosition;
-        var body = new SoftBody { Size = Vector3.One };
+        // a bump turns it a little and it sits back on its face, instead of rolling over like a die
+        var body = new SoftBody { Size = Vector3.One, UprightStrength = UprightStrength, AngularDamping = AngularDamping };
         player.AddBehaviour(body);
-        player.AddBehaviour<MeshRenderer>().material = DefaultMaterial();
+        var skin = player.AddBehaviour<MeshRenderer>();
+        skin.material = DefaultMaterial();
+        skin.castShadow = true;
         player.AddBehaviour<SoftBodySkin>();
         return player;
     }

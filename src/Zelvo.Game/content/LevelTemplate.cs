@@ -27,6 +27,7 @@ public sealed class LevelTemplate : Template
         var errors = new List<string>();
         var o = BuildNode(world, Root, parent, errors);
         LevelLinker.Link(o);
+        LevelDressing.Apply(o);
         foreach (var e in errors) Log.Error("Level file: " + e);
         return o;
     }

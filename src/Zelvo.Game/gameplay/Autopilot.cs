@@ -16,7 +16,8 @@ public sealed class Autopilot : IFrameTicker
 {
     public const int Finger = 0;
     const float FingerY = 300f;
-    const float StepPixels = 3f;
+    // one kick per moved event
+    const float StepPixels = JellyGameView.KickPixels;
     const float RunTimeout = 120f;
 
     readonly World _world;

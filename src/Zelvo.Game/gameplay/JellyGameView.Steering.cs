@@ -1,10 +1,20 @@
 namespace Zelvo;
 
-// Steering: every finger shares one tracking state; each moved event gives one sideways kick.
+// Steering: every finger shares one tracking state; the finger's sideways travel is sampled into kicks, one
+// per KickPixels, so a swipe moves the block by its length rather than by how many events the mouse sent.
 public partial class JellyGameView
 {
-    /// <summary>Pixels a held arrow key moves its virtual finger per frame.</summary>
-    public const float KeyStepPixels = 2f;
+    /// <summary>Finger travel per kick on a 540 px wide view; a 100 px swipe gives four kicks.</summary>
+    public const float KickPixels = 25f;
+    /// <summary>Pixels a held arrow key moves its virtual finger per frame: a kick every other frame.</summary>
+    public const float KeyStepPixels = KickPixels / 2;
+    /// <summary>Share of the sideways speed lost per second, so a kick carries the block a set distance and stops.</summary>
+    public float SideDamping = 1.5f;
+    /// <summary>Sideways speed below which the block counts as moving straight.</summary>
+    public const float StraightSpeed = 0.05f;
+
+    // travel not yet spent on kicks, signed; reset when the finger turns or lifts
+    float _swipeTravel;
 
     public void StartTouch()
     {
@@ -47,6 +57,7 @@ public partial class JellyGameView
         if (gameStep is not (GameStep.TapToStart or GameStep.Start or GameStep.PreStart)) return false;
         hasTouch = true;
         lastTouchLocation = touchPosition;
+        _swipeTravel = 0;
         return true;
     }
 
@@ -63,29 +74,52 @@ public partial class JellyGameView
             return;
         }
         lastTouchLocation = touchPosition;
-        if (dx > 0) MovePlayer("right");
-        else if (dx < 0) MovePlayer("left");
+        if (dx == 0) return;
+        if (MathF.Sign(dx) != MathF.Sign(_swipeTravel)) _swipeTravel = 0;
+        _swipeTravel += dx;
+        float step = KickPixels * gameObject.World.Input.ScreenSize.X / 540f;
+        while (MathF.Abs(_swipeTravel) >= step)
+        {
+            float f = MovePlayer(_swipeTravel > 0 ? "right" : "left");
+            // the next kick of the same frame reads the speed this one gave
+            playerVelocity.X += f * LeftRightMoveSpeed;
+            _swipeTravel -= MathF.Sign(_swipeTravel) * step;
+        }
+    }
+
+    // sideways drag: without it a kick slides on until a rail stops it, and the distance depends on the lane
+    void DampSideways()
+    {
+        if (!Behaviour.IsAlive(playerActor) || SideDamping <= 0) return;
+        float vx = playerActor!.Velocity.X;
+        playerActor.AddForce(new Vector3(-vx * (1f - MathF.Exp(-SideDamping * Time.fixedDeltaTime)), 0, 0), ForceMode.VelocityChange);
     }
 
     public void OnTouchEnd(Vector3 touchPosition, int touchId) => hasTouch = false;
 
-    public void MovePlayer(string direction)
+    /// <summary>One sideways kick by the kick table; returns its factor (0 when none).</summary>
+    public float MovePlayer(string direction)
     {
         float vx = playerVelocity.X;
+        // the solver's noise leaves a straight-moving block at a few thousandths either way, which must not
+        // count as moving the other way and give the big reversing kick
+        if (MathF.Abs(vx) < StraightSpeed) vx = 0;
         float f;
         switch (direction)
         {
             case "left":
-                if (vx < -5f) return;
+                if (vx < -5f) return 0;
                 f = vx > 0 ? -0.25f : -0.1f;
                 break;
             case "right":
-                if (vx > 5f) return;
+                if (vx > 5f) return 0;
                 f = vx < 0 ? 0.25f : 0.1f;
                 break;
             default:
-                return;
+                return 0;
         }
-        if (Behaviour.IsAlive(playerActor)) playerActor!.AddForce(new Vector3(f * LeftRightMoveSpeed, 0, 0), ForceMode.VelocityChange);
+        if (!Behaviour.IsAlive(playerActor)) return 0;
+        playerActor!.AddForce(new Vector3(f * LeftRightMoveSpeed, 0, 0), ForceMode.VelocityChange);
+        return f;
     }
 }

@@ -221,6 +221,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         var p = player!.Transform.Position;
         playerVelocity = (p - lastPos) / Time.fixedDeltaTime;
         lastPos = p;
+        DampSideways();
     }
 
     /// <summary>Forward speed the jelly loses per second after the finish: it comes to rest about 1.5 units past the line.</summary>

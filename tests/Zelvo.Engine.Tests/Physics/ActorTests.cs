@@ -111,3 +111,34 @@ public class ActorTests
         Assert.True(host.World.Logged("boom"));
     }
 }
+
+public class UprightTests
+{
+    static float Tilt(Quaternion q)
+    {
+        float best = 0;
+        foreach (var a in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            best = MathF.Max(best, MathF.Abs(Vector3.Transform(a, q).Y));
+        return MathF.Acos(Math.Clamp(best, 0f, 1f)) * 180 / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 35f)]    // free: keeps the tilt it was given
+    [InlineData(40f, 4f, 3f)]    // righted: back on a face within two seconds
+    public void ATippedBody_SitsBackOnAFace_OnlyWhenItHasAnUprightPull(float strength, float damping, float maxTiltAfter)
+    {
+        using var host = GameHost.Headless();
+        var o = new SceneObject("jelly");
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 40 * MathF.PI / 180);
+        var b = o.AddBehaviour<SoftBody>();
+        b.UseGravity = false;
+        b.UprightStrength = strength;
+        b.AngularDamping = damping;
+        for (int i = 0; i < 100; i++) PhysicsWorld.Current.Step(0.02f);
+        float tilt = Tilt(b.Rotation);
+        if (strength == 0) Assert.True(tilt > maxTiltAfter, $"tilt {tilt}");
+        else Assert.True(tilt < maxTiltAfter, $"tilt {tilt}");
+        // the pull turns the body as a whole: its shape is the rest shape
+        Assert.True(b.RestShapeDeviation() < 0.01f, $"deviation {b.RestShapeDeviation()}");
+    }
+}

@@ -1,0 +1,50 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Game.Tests.Gameplay;
+
+/// <summary>Objects between the camera and the jelly fade while they are in the way, each on its own.</summary>
+public class OccluderFadeTests
+{
+    static readonly Bounds Slab = new(new Vector3(0, 0.6f, 10), new Vector3(6, 1.2f, 0.3f));
+
+    [Theory]
+    [InlineData(0f, 6f, 4f, 0f, 0.5f, 10.6f, true)] // looking down over the slab at a jelly just past it
+    [InlineData(0f, 6f, 4f, 0f, 0.5f, 9f, false)]   // the jelly has not reached it
+    [InlineData(0f, 6f, 20f, 0f, 0.5f, 24f, false)] // both past it
+    [InlineData(0f, 6f, 4f, 0f, 0.5f, 12f, false)]  // further on: the line clears its top
+    [InlineData(8f, 0.5f, 4f, 8f, 0.5f, 14f, false)] // beside it
+    public void SegmentHits_TheBoxesOnTheLine(float ax, float ay, float az, float bx, float by, float bz, bool hit)
+        => Assert.Equal(hit, OccluderFade.SegmentHits(Slab, new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
+
+    [Fact]
+    public void AWallBetweenCameraAndJelly_FadesWhileInTheWay_ThenComesBackAsItWas()
+    {
+        using var r = new RunWorld(1);
+        var fade = r.World.FindBehaviour<OccluderFade>()!;
+        var wall = r.World.Find(o => o.Name == "Wall 4")!.GetBehaviour<MeshRenderer>()!;
+        var other = r.World.Find(o => o.Name == "Wall 14")!.GetBehaviour<MeshRenderer>()!;
+        float alpha = wall.material.color.W;
+        bool transparent = wall.material.transparent;
+        var player = r.View.player!.Transform;
+        var cam = r.World.Find(o => o.Name == "Main Camera")!.Transform;
+        // the jelly just past the first wall (z 23), its foot hidden from the camera behind the wall
+        player.Position = new Vector3(0, 0.5f, 23.9f);
+        cam.Position = player.Position + GameSceneBuilder.CameraOffset;
+        r.Host.RunFrames(3);
+        float part = fade.FadeOf(wall);
+        Assert.InRange(part, 0.05f, 0.9f); // on its way, not at once
+        r.Host.RunFrames(20);
+        Assert.Equal(1f, fade.FadeOf(wall));
+        Assert.True(wall.material.color.W < alpha * 0.5f);
+        Assert.True(wall.material.transparent);
+        Assert.Equal(0f, fade.FadeOf(other));
+        Assert.True(wall.material.GetFloat("_HoleCount") > 0); // still cutting its hole
+
+        player.Position = new Vector3(0, 0.5f, 40f);
+        cam.Position = player.Position + GameSceneBuilder.CameraOffset;
+        r.Host.RunFrames(20);
+        Assert.Equal(0f, fade.FadeOf(wall));
+        Assert.Equal(alpha, wall.material.color.W);
+        Assert.Equal(transparent, wall.material.transparent);
+    }
+}
