@@ -83,15 +83,13 @@ public static class GameHud
         var dot = Node("SkinReminder", view.ndSkin.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Vector2(-10, -10));
         Img(dot, new Color(1f, 0.3f, 0.35f, 1), 13);
         view.spSkinReminder = dot;
-        // the store does not exist yet: its button stays hidden
-        if (ZelvoResultComponent.OpenSkinStore == null) view.ndSkin.SetActive(false);
 
         // the clear button wipes every stored setting: a developer's tool, shown only with ZELVO_DEBUG=1
         RoundButton("Settings", start.Transform, new Vector2(1, 0), new Vector2(-90, 178), "icon_settings", view.OnSettingClicked);
         Balance(start.Transform);
 
         var clear = RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 300), "icon_close", view.OnClearClicked);
-        clear.SetActive(JellyGameView.OpenDebugPanel != null && Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
+        clear.SetActive(Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
 
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "icon_skip", view.OnSkipClicked);
         ScreenKit.Picture("Video", view.skipNode.Transform, GameSprites.UI, "icon_video", new Vector2(40, 40), new Vector2(-34, -34));

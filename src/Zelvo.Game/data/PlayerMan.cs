@@ -10,6 +10,13 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public bool inited;
     public PlayerInfo player = null!;
 
+    public override void SingletonInit()
+    {
+        var port = ProfilePort.Of(gameObject.World);
+        port.isRemoveAds = () => player?.removeAds ?? false;
+        port.level = () => player?.level ?? 1;
+    }
+
 
     public void InitData()
     {

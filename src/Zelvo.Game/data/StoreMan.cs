@@ -78,7 +78,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
         }
         // a video asked for without a caller reward pays the free diamonds once its dialog closes
         string name = rewardVideoName;
-        GetItemComponent.CreateAndPop(GameSprites.Get(GameSprites.UI, "diamond_2"), "+" + GetWatchAdsDiamonds(),
+        StoreManLinks.Current.openItem(GameSprites.Get(GameSprites.UI, "diamond_2"), "+" + GetWatchAdsDiamonds(),
             _ => Player.AddDiamonds(GetWatchAdsDiamonds(), "reward_video_" + name, "none", 0, true));
     }
 
@@ -99,7 +99,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     /// </summary>
     public void CheckAndGetRandomDiamonds(string name, Action? callback)
     {
-        GameMan.Instance.GetDiamondsMulti();
+        StoreManLinks.Current.diamondsMulti();
         CheckAndShowRewardVideo(name, watched =>
         {
             if (!watched) callback?.Invoke();
@@ -134,7 +134,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     }
 
     public void PopupRewardItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) =>
-        GetItemComponent.CreateAndPop(itemCfg.GetSprite(), "+" + itemCfg.count, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
+        StoreManLinks.Current.openItem(itemCfg.GetSprite(), "+" + itemCfg.count, _ => ClaimItemReward(itemCfg, rewardName, false, callback));
 
     // any doubling is the caller's, done on the count before the call
     public void PopupDoubleItemDlg(ItemConfig itemCfg, string rewardName, Action? callback) => PopupRewardItemDlg(itemCfg, rewardName, callback);
@@ -142,11 +142,11 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
     /// <summary>Video first, then the multiplier slot; callback hears the multiplier, or 0 when the video did not pay out.</summary>
     public void CheckAndGetRandomMulti(string name, Action<int>? callback)
     {
-        int multi = GameMan.Instance.GetPassWinMulti();
+        int multi = StoreManLinks.Current.passWinMulti();
         CheckAndShowRewardVideo(name, watched =>
         {
             if (!watched) { callback?.Invoke(0); return; }
-            LuckySpinComponent.CreateAndPop(multi, Constant.MultiClaimRange, () => callback?.Invoke(multi));
+            StoreManLinks.Current.openLuckySpin(multi, Constant.MultiClaimRange, () => callback?.Invoke(multi));
         });
     }
 }

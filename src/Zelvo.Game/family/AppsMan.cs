@@ -150,13 +150,13 @@ public class AppsMan : SceneSingleton<AppsMan>
         currentPlayCount = 0;
     }
 
-    public int GetDiamonds() => currentAppName == AppName.Zelvo ? GameHooks.GetDiamonds() : 0;
+    public int GetDiamonds() => currentAppName == AppName.Zelvo && PlayerMan.HasInstance ? PlayerMan.Instance.player?.diamonds ?? 0 : 0;
 
     public int GetWatchAdsDiamonds() => currentAppName == AppName.Zelvo ? 30 : 0;
 
     public void CheckAndShowRewardVideo(string rewardName, Action<bool> resultAction)
     {
         if (currentAppName != AppName.Zelvo) return;
-        GameHooks.CheckAndShowRewardVideo?.Invoke(rewardName, resultAction);
+        StoreMan.Instance.CheckAndShowRewardVideo(rewardName, resultAction);
     }
 }

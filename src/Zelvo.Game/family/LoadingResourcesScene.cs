@@ -31,11 +31,7 @@ public class LoadingResourcesScene : Behaviour
     IEnumerator Begin()
     {
         yield return Wait.Seconds(0.1f);
-        if (AppsMan.Instance.currentAppName == AppName.Zelvo)
-        {
-            LogicMan.Instance.StartGame();
-            GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
-        }
+        if (AppsMan.Instance.currentAppName == AppName.Zelvo) LogicMan.Instance.StartGameAndStore();
         StartRoutine(LoadYourAsyncScene());
     }
 

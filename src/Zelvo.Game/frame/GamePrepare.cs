@@ -26,7 +26,7 @@ public class GamePrepare : Behaviour
         ApplyPlatformSettings();
         AppPlayerMan.Instance.InitData();
         AppsMan.Instance.Init();
-        if (Utils.IsPad()) GameHooks.SetRewardIconSpeed?.Invoke(3000);
+        if (Utils.IsPad()) EffectMan.Instance.moveSpeed = 3000;
         NotificationManager.Instance.UnscheduleNotification();
     }
 

@@ -16,8 +16,7 @@ public class LoadingScene : Behaviour
         device.QualityLevel = QualityLevelFor(device.SystemMemorySize());
         Log.Info($"Quality level {device.QualityLevel}");
         AppsMan.Instance.SelectApp(AppName.Zelvo);
-        LogicMan.Instance.StartGame();
-        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
+        LogicMan.Instance.StartGameAndStore();
         world.LoadScene(GameSceneName);
     }
 

@@ -66,7 +66,7 @@ public class GameMan : SceneSingleton<GameMan>
             return;
         }
         var world = World.CurrentOrThrow;
-        NoticeComponent.CreateAndPopYes(Loc.Get("all_completed"), () => world.LoadScene(scene));
+        RunScreens.Of(world).showNotice(Loc.Get("all_completed"), () => world.LoadScene(scene));
     }
 
     public bool ShowRate() => successCount > 0 && successCount % 2 == 1 && RateManager.Instance.LaunchAppReview();

@@ -8,7 +8,7 @@ public partial class JellyGameView
     public void OnSettingClicked()
     {
         ButtonSound();
-        SettingComponent.CreateAndPop();
+        RunScreens.Of(gameObject.World).openSettings();
     }
 
     /// <summary>Stops the run (game time included, so the jelly holds still) behind the pause dialog.</summary>
@@ -19,15 +19,15 @@ public partial class JellyGameView
         var time = gameObject.World.Time;
         PauseGame();
         time.TimeScale = 0;
-        var dlg = PauseComponent.CreateAndPop(() => { time.TimeScale = 1; ResumeGame(); }, () => { time.TimeScale = 1; OnRefreshClicked(); });
-        if (dlg == null) { time.TimeScale = 1; ResumeGame(); }
+        bool opened = RunScreens.Of(gameObject.World).openPause(() => { time.TimeScale = 1; ResumeGame(); }, () => { time.TimeScale = 1; OnRefreshClicked(); });
+        if (!opened) { time.TimeScale = 1; ResumeGame(); }
     }
 
     public void OnClearClicked()
     {
         ButtonSound();
         gameObject.World.Settings.DeleteAll();
-        OpenDebugPanel?.Invoke();
+        RunScreens.Of(gameObject.World).openDebugPanel();
     }
 
     public void OnSkinClicked()
@@ -35,7 +35,7 @@ public partial class JellyGameView
         ButtonSound();
         spSkinReminder?.SetActive(false);
         PlayerMan.Instance.SetSkinGuided();
-        ZelvoResultComponent.OpenSkinStore?.Invoke();
+        RunScreens.Of(gameObject.World).openSkinStore();
     }
 
     public void OnRefreshClicked()

@@ -26,7 +26,7 @@ public partial class JellyGameView
             StartRoutine(DestroyAfter(splash, 3f));
         }
         AudioPlayer.Instance.PlayEffectByKey("jelly");
-        TipsHintComponent.CreateAndPopOver("+1", new Color(1, 1, 1, 1), piece.Transform.Position);
+        RunScreens.Of(gameObject.World).showHintOver("+1", new Color(1, 1, 1, 1), piece.Transform.Position);
         jellyCount++;
     }
 
@@ -42,7 +42,7 @@ public partial class JellyGameView
         if (d != null) d.damaged = true;
         AudioPlayer.Instance.PlayEffectByKey("damage");
         AudioPlayer.Instance.Vibrate("light");
-        TipsHintComponent.CreateAndPopOver("-3", new Color(1, 0, 0, 1), prop.Transform.Position);
+        RunScreens.Of(gameObject.World).showHintOver("-3", new Color(1, 0, 0, 1), prop.Transform.Position);
         jellyCount -= 3;
         if (jellyCount < 0) jellyCount = 0;
     }

@@ -60,9 +60,6 @@ public partial class JellyGameView : Behaviour, IContactActions
     TTListenerSelector? _onUpdateSkin;
     SoftCollisionHandler? _onCollision;
 
-    /// <summary>Opens the debug panel behind the clear button; none while the panel does not exist.</summary>
-    public static Action? OpenDebugPanel;
-
     static string Prefix => AppConstant.GamePrefix;
 
     protected override void Start()
@@ -260,7 +257,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         yield return Wait.Seconds(1.7f);
         AdsManager.Instance.ShowBannerAd("bottom");
         // read now: pieces still touched after the finish count
-        ZelvoResultComponent.CreateAndPop(true, jellyCount, null);
+        RunScreens.Of(gameObject.World).openResult(true, jellyCount, null);
     }
 
     public void SwitchLose()
@@ -283,7 +280,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         yield return Wait.Seconds(0.6f);
         AdsManager.Instance.ShowBannerAd("bottom");
         // without a close callback the screen offers no revive: one per run
-        ZelvoResultComponent.CreateAndPop(false, 0, revived ? null : OnLossClosed);
+        RunScreens.Of(gameObject.World).openResult(false, 0, revived ? null : OnLossClosed);
     }
 
     void OnLossClosed(bool watched)

@@ -33,7 +33,7 @@ public class AdsManager : SceneSingleton<AdsManager>
 
     public void SetAdListener(IAdListener? listener) => adListener = listener;
 
-    public bool IsRemovedAds() => GameHooks.IsRemoveAds();
+    public bool IsRemovedAds() => ProfilePort.Of(gameObject.World).isRemoveAds();
 
     public void ShowBannerAd(string placement)
     {
@@ -68,7 +68,7 @@ public class AdsManager : SceneSingleton<AdsManager>
         if (!adPlaceMap.TryGetValue(place, out var info)) return false;
         Log.Info("AdsManager showInterstitial place:" + place + ", interval:" + info.interval + ",current interval:" + (now - info.lastShowTime));
         int fromLevel = DesktopSdk.Of(gameObject.World).Settings.InterstitialFromLevel;
-        if ((PlayerMan.Instance.player?.level ?? 1) < fromLevel)
+        if (ProfilePort.Of(gameObject.World).level() < fromLevel)
         {
             Log.Info("AdsManager showInterstitial none before level " + fromLevel);
             return false;

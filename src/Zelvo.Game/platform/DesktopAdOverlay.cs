@@ -19,9 +19,6 @@ public class DesktopAdOverlay : Behaviour
     DesktopSdk? _sdk;
     bool _done;
 
-    /// <summary>Fills the overlay's look; the UI layer sets it.</summary>
-    public static Action<DesktopAdOverlay>? BuildView { get; set; }
-
     public float Remaining => MathF.Max(0, Duration - Elapsed);
     public bool IsDone => _done;
 
@@ -35,7 +32,7 @@ public class DesktopAdOverlay : Behaviour
         ad.Placement = placement;
         ad.Duration = seconds;
         Log.Info($"Desktop SDK: {kind} ad '{placement}' on screen for {seconds:0.#} s");
-        BuildView?.Invoke(ad);
+        sdk.BuildAdView?.Invoke(ad);
         return ad;
     }
 

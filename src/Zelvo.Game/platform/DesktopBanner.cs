@@ -6,16 +6,13 @@ public class DesktopBanner : Behaviour
     public const string ObjectPrefix = "DesktopBanner_";
     public string Placement = "";
 
-    /// <summary>Fills the strip's look; the UI layer sets it.</summary>
-    public static Action<DesktopBanner>? BuildView { get; set; }
-
     internal static void Create(World world, string placement)
     {
         var go = new SceneObject(ObjectPrefix + placement, world);
         go.DontDestroyOnLoad();
         var b = go.AddBehaviour<DesktopBanner>();
         b.Placement = placement;
-        BuildView?.Invoke(b);
+        DesktopSdk.Of(world).BuildBannerView?.Invoke(b);
     }
 
     internal static void Remove(World world, string placement)

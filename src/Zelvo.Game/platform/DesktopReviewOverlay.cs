@@ -5,9 +5,6 @@ public class DesktopReviewOverlay : Behaviour
 {
     public const string ObjectName = "DesktopReviewOverlay";
 
-    /// <summary>Fills the panel's look; the UI layer sets it.</summary>
-    public static Action<DesktopReviewOverlay>? BuildView { get; set; }
-
     internal static void Create(World world)
     {
         if (world.FindBehaviour<DesktopReviewOverlay>() != null) return; // one at a time, as the store does
@@ -15,7 +12,7 @@ public class DesktopReviewOverlay : Behaviour
         go.DontDestroyOnLoad();
         var r = go.AddBehaviour<DesktopReviewOverlay>();
         Log.Info("Desktop SDK: review asked");
-        BuildView?.Invoke(r);
+        DesktopSdk.Of(world).BuildReviewView?.Invoke(r);
     }
 
     public void Rate(int stars)

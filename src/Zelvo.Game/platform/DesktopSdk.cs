@@ -39,6 +39,10 @@ public sealed class DesktopSdk
     public DesktopAdOverlay? CurrentAd { get; internal set; }
     /// <summary>Shows short notices by term (the UI layer sets it); falls back to a log line.</summary>
     public Action<string>? ShowNotice { get; set; }
+    /// <summary>The looks of the ad overlay, the banner strip and the review panel; the UI layer sets them.</summary>
+    public Action<DesktopAdOverlay>? BuildAdView { get; set; }
+    public Action<DesktopBanner>? BuildBannerView { get; set; }
+    public Action<DesktopReviewOverlay>? BuildReviewView { get; set; }
 
     /// <summary>Queues a callback message to "NativeCallBack" for the next frame.</summary>
     public void Send(string message, string argument) => NativeMessages.Send(World, CallbackObject, message, argument);

@@ -76,16 +76,12 @@ public class StartupTests
     public void StartGame_FromBothLoadingPaths_EntersTheLogicOnce()
     {
         using var f = new Fixture();
-        int entered = 0;
-        void Count() { if (World.Current == f.World) entered++; }
-        GameHooks.AddOnce(GameHooks.GameEnter, Count);
-        try
-        {
-            LogicMan.Instance.StartGame();
-            LogicMan.Instance.StartGame();
-            Assert.Equal(1, entered);
-        }
-        finally { lock (GameHooks.GameEnter) GameHooks.GameEnter.Remove(Count); }
+        LogicMan.Instance.StartGame();
+        Assert.NotEmpty(ConfigMan.Instance.levelConfigs);
+        Assert.True(PlayerMan.Instance.inited);
+        ConfigMan.Instance.levelConfigs.Clear();
+        LogicMan.Instance.StartGame();
+        Assert.Empty(ConfigMan.Instance.levelConfigs); // not read again
     }
 
     [Fact]

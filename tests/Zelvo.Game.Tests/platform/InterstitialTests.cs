@@ -112,20 +112,16 @@ public class InterstitialTests
     public void RemovedAds_NoBannerNoInterstitialButVideosPlay()
     {
         using var f = Start();
-        var old = GameHooks.IsRemoveAds;
         var ads = AdsManager.Instance;
-        try
-        {
-            GameHooks.IsRemoveAds = () => World.Current == f.World;
-            f.Advance(31);
-            ads.ShowBannerAd("bottom");
-            Assert.False(ads.IsShowBannerAds("bottom"));
-            Assert.False(ads.ShowInterstitial(AdsPlace.Pass, null));
-            ads.ShowRewardVideoAd("x");
-            f.Frames(1);
-            Assert.NotNull(f.Sdk.CurrentAd);
-        }
-        finally { GameHooks.IsRemoveAds = old; }
+        PlayerMan.Instance.InitData();
+        PlayerMan.Instance.RemoveAds(); // the profile's flag, as the ads read it
+        f.Advance(31);
+        ads.ShowBannerAd("bottom");
+        Assert.False(ads.IsShowBannerAds("bottom"));
+        Assert.False(ads.ShowInterstitial(AdsPlace.Pass, null));
+        ads.ShowRewardVideoAd("x");
+        f.Frames(1);
+        Assert.NotNull(f.Sdk.CurrentAd);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class ResultDemo : Behaviour
             receiver.DontDestroyOnLoad();
         }
         AppsMan.Instance.SelectApp(AppName.Zelvo);
-        GameHooks.Run(GameHooks.GameEnter, "entering the game logic");
-        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
+        LogicMan.Instance.OnGameEnter();
+        StoreMan.Instance.Init();
         var screen = ZelvoResultComponent.CreateAndPop(success, success ? ResultDemoScene.Collected : 0, _ => { });
         if (claimFiveFold && screen != null) StartRoutine(FlySoon(screen));
     }

@@ -25,8 +25,8 @@ public static class ScreensDemoScene
     static void Build(Scene scene, string screen)
     {
         AppsMan.Instance.SelectApp(AppName.Zelvo);
-        GameHooks.Run(GameHooks.GameEnter, "entering the game logic");
-        GameHooks.Run(GameHooks.StoreInit, "starting reward granting");
+        LogicMan.Instance.OnGameEnter();
+        StoreMan.Instance.Init();
         GameSceneBuilder.Build(scene);
         new SceneObject("ScreensDemo").AddBehaviour<ScreensDemo>().screen = screen;
     }

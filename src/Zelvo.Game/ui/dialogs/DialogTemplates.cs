@@ -5,7 +5,7 @@ public static class DialogTemplates
 {
     public static void Register(World w)
     {
-        string p = ScreensBoot.Prefix;
+        string p = AppConstant.PrefixOf(AppName.Zelvo) + "/";
         var r = w.Resources;
         r.RegisterTemplate(p + FailComponent.TemplatePath, BuildFail);
         r.RegisterTemplate(p + ReviveComponent.TemplatePath, BuildRevive);

@@ -1,18 +1,10 @@
 namespace Zelvo;
 
-/// <summary>Registers the screens' templates in a world and puts the popup scheduler behind the outcome rules and the result screen.</summary>
+/// <summary>Registers the screens' templates in a world and links the layers below to the screens they open.</summary>
 public static class ScreensBoot
 {
     /// <summary>This title's resource prefix; the templates are registered before start-up selects the title.</summary>
     public static readonly string Prefix = AppConstant.PrefixOf(AppName.Zelvo) + "/";
-
-    // process-wide, before anything runs: the skin buttons open the store, the clear button the debug panel
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void InstallHooks()
-    {
-        ZelvoResultComponent.OpenSkinStore = () => ZelvoStoreComponent.CreateAndPop();
-        JellyGameView.OpenDebugPanel = () => ZelvoDebugComponent.CreateAndPop();
-    }
 
     public static void Install(World world)
     {
@@ -23,6 +15,35 @@ public static class ScreensBoot
         DailyBonusTemplates.Register(world);
         DialogTemplates.Register(world);
         SaveNoticeTicker.Install(world);
+        InstallLinks(world);
+    }
+
+    /// <summary>The run, reward granting, the popup scheduler and the outcome rules, each linked to what it opens.</summary>
+    public static void InstallLinks(World world)
+    {
+        var run = RunScreens.Of(world);
+        run.openResult = (won, count, close) => ZelvoResultComponent.CreateAndPop(won, count, close);
+        run.openPause = (resume, restart) => PauseComponent.CreateAndPop(resume, restart) != null;
+        run.openSettings = () => SettingComponent.CreateAndPop();
+        run.openSkinStore = () => ZelvoStoreComponent.CreateAndPop();
+        run.openDebugPanel = () => ZelvoDebugComponent.CreateAndPop();
+        run.showHintOver = (text, color, at) => TipsHintComponent.CreateAndPopOver(text, color, at);
+        run.showNotice = (text, ok) => NoticeComponent.CreateAndPopYes(text, ok);
+
+        var store = world.Service<StoreManLinks>();
+        store.openItem = (sprite, text, close) => GetItemComponent.CreateAndPop(sprite, text, close);
+        store.openLuckySpin = (multi, range, done) => LuckySpinComponent.CreateAndPop(multi, range, done);
+        store.diamondsMulti = () => GameMan.Instance.GetDiamondsMulti();
+        store.passWinMulti = () => GameMan.Instance.GetPassWinMulti();
+
+        var popups = world.Service<PopupManLinks>();
+        popups.openWatchAds = (atlas, sprite, desc, button, scale, name, audio, onClose) =>
+            GetItemComponent.CreateAndPopWatchAds(GameSprites.Get(atlas, sprite), desc, button, scale, name, onClose, audio);
+        popups.openItem = (atlas, sprite, text, onClose) => GetItemComponent.CreateAndPop(GameSprites.Get(atlas, sprite), text, onClose);
+        popups.openDailyBonus = () => ZelvoDailyBonusComponent.CreateAndPop();
+        popups.openBoxRoom = () => ZelvoBoxComponent.CreateAndPop();
+        popups.openWheel = (spun, close) => ZelvoWheelComponent.CreateAndPop(spun, close);
+
         var ports = world.Service<EconomyPorts>();
         ports.checkAutoPopup = () => PopupMan.Instance.CheckAutoPopup();
         ports.addResultCount = () => PopupMan.Instance.AddResultCount();

@@ -32,9 +32,6 @@ public class ZelvoResultComponent : DialogComponent
     /// <summary>The offer step, half a second in, has run: the scheduler had its chance.</summary>
     public bool offerStepDone;
 
-    /// <summary>Set once the skin store exists; until then the skin buttons stay hidden.</summary>
-    public static Action? OpenSkinStore;
-
     NumberAnimation? _count;
     bool _closed;
 
@@ -81,9 +78,8 @@ public class ZelvoResultComponent : DialogComponent
         bool remind = !GameMan.Instance.IsSkinAllUnlocked(skins) && PlayerMan.Instance.GetDiamonds() >= StoreMan.Instance.GetRandomCostDiamonds();
         skinReminder1?.SetActive(remind);
         skinReminder2?.SetActive(remind);
-        bool hasStore = OpenSkinStore != null;
-        ndSkin1?.SetActive(hasStore);
-        ndSkin2?.SetActive(hasStore);
+        ndSkin1?.SetActive(true);
+        ndSkin2?.SetActive(true);
         if (!AppsMan.Instance.IsUnion())
         {
             foreach (var nd in new[] { ndSkin1, ndSkin2 })
@@ -198,7 +194,7 @@ public class ZelvoResultComponent : DialogComponent
         skinReminder1?.SetActive(false);
         skinReminder2?.SetActive(false);
         PlayerMan.Instance.SetSkinGuided();
-        OpenSkinStore?.Invoke();
+        ZelvoStoreComponent.CreateAndPop();
     }
 
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)

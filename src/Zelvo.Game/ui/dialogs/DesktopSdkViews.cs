@@ -7,10 +7,11 @@ public static class DesktopSdkViews
 
     public static void Install(World world)
     {
-        DesktopAdOverlay.BuildView = BuildAd;
-        DesktopBanner.BuildView = BuildBanner;
-        DesktopReviewOverlay.BuildView = BuildReview;
-        DesktopSdk.Of(world).ShowNotice = term => TipsComponent.CreateAndPop(Loc.Get(term));
+        var sdk = DesktopSdk.Of(world);
+        sdk.BuildAdView = BuildAd;
+        sdk.BuildBannerView = BuildBanner;
+        sdk.BuildReviewView = BuildReview;
+        sdk.ShowNotice = term => TipsComponent.CreateAndPop(Loc.Get(term));
     }
 
     static Transform MakeCanvas(SceneObject o, int order)
