@@ -17,6 +17,7 @@ public static class Boot
         world.MakeCurrent();
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
+        GameContent.CheckLevelFiles(world, ConfigMan.Instance.levelConfigs.Select(l => l.id));
         UiSystem.Install(world);
         // a language chosen once is kept for later starts
         var code = options.Language ?? DesktopPrefs.StoredLanguage(world.Settings);

@@ -2,21 +2,29 @@ namespace Zelvo.EndToEnd.Tests;
 
 public class ConfigStartupTests
 {
-    [Fact]
-    public void BrokenTable_StopsStartup_NamingTheFile()
+    [Theory]
+    [InlineData("Config/SkinConfigs.json", "[{\"id\":1,", "not valid JSON")]
+    [InlineData("Config/LevelConfigs.json", "[{\"id\":1},null]", "row 2 is null")]
+    [InlineData("Prefabs/Levels/Level 3.json", null, "level file of level 3 is missing")]
+    public void BrokenTable_StopsStartup_NamingTheFile(string file, string? text, string reason)
     {
         var content = Exe.TempDir();
-        var cfg = Path.Combine(content, "Zelvo", "Config");
-        Directory.CreateDirectory(cfg);
-        var shipped = Path.Combine(Zelvo.Engine.ContentLocator.Find(), "Zelvo", "Config");
-        foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(cfg, Path.GetFileName(f)));
-        File.WriteAllText(Path.Combine(cfg, "SkinConfigs.json"), "[{\"id\":1,");
+        var shipped = Path.Combine(Zelvo.Engine.ContentLocator.Find(), "Zelvo");
+        foreach (var folder in new[] { "Config", "Prefabs/Levels" })
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Zelvo", folder));
+            foreach (var f in Directory.GetFiles(Path.Combine(shipped, folder))) File.Copy(f, Path.Combine(content, "Zelvo", folder, Path.GetFileName(f)));
+        }
+        var broken = Path.Combine(content, "Zelvo", file);
+        if (text == null) File.Delete(broken); else File.WriteAllText(broken, text);
 
-        var (code, _, err) = Exe.Run($"--headless --frames 5 --data-dir {Exe.TempDir()}",
-            env: new Dictionary<string, string?> { ["ZELVO_CONTENT"] = content });
-
-        Assert.Equal(6, code);
-        Assert.Contains("SkinConfigs.json", err);
-        Assert.Contains("not valid JSON", err);
+        foreach (var mode in new[] { "--headless", "--headless --autopilot" })
+        {
+            var (code, _, err) = Exe.Run($"{mode} --frames 5 --data-dir {Exe.TempDir()}",
+                env: new Dictionary<string, string?> { ["ZELVO_CONTENT"] = content });
+            Assert.Equal(6, code);
+            Assert.Contains(broken, err);
+            Assert.Contains(reason, err);
+        }
     }
 }

@@ -172,7 +172,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             if (check)
             {
                 string verdict = Scalar(db, "PRAGMA quick_check") as string ?? "";
-                if (verdict != "ok") throw new SqliteException("integrity check failed: " + verdict, Corrupt);
+                if (verdict != "ok") throw new SqliteException("integrity check failed: " + string.Join("; ", verdict.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3)), Corrupt);
                 // another program's open write transaction shows here, not as damage
                 Exec(db, "BEGIN IMMEDIATE");
                 Exec(db, "ROLLBACK");

@@ -26,6 +26,16 @@ public static class GameContent
         res.RegisterTemplate("Zelvo/Prefabs/KeyAnim", GameHud.BuildKeyAnim);
     }
 
+    /// <summary>Every row of the level table needs its file; a missing one stops the start naming it.</summary>
+    public static void CheckLevelFiles(World world, IEnumerable<int> ids)
+    {
+        foreach (var id in ids)
+        {
+            string file = world.Resources.FilePath(LevelsPath + "Level " + id.ToString(System.Globalization.CultureInfo.InvariantCulture), ".json");
+            if (!File.Exists(file)) throw new ConfigLoadException(file, $"the level file of level {id} is missing");
+        }
+    }
+
     // an unreadable level file was logged; the run gets an empty level rather than none
     static SceneObject EmptyLevel(Transform? parent)
     {

@@ -88,13 +88,14 @@ public partial class JellyGameView : Behaviour, IContactActions
         continueHint?.SetActive(false);
         if (gameCamera != null && player != null) _cameraOffset = gameCamera.transform.Position - player.Transform.Position;
         if (cameraContainer != null) _containerStart = cameraContainer.Transform.Position;
+        if (levelBroken) TellBrokenLevel();
     }
 
     void LoadLevel()
     {
         var path = Prefix + "Prefabs/Levels/Level " + config.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var level = gameObject.World.Resources.Instantiate(path);
-        if (level == null) { Log.Error($"Level {config.id} could not be loaded ({path})"); return; }
+        if (level == null) { Log.Error($"Level {config.id} could not be loaded ({path})"); levelBroken = true; return; }
         level.Transform.Position = Vector3.Zero;
         level.Transform.Rotation = Quaternion.Identity;
         if (ndLevel != null) level.Transform.SetParent(ndLevel.Transform, true);
@@ -106,6 +107,8 @@ public partial class JellyGameView : Behaviour, IContactActions
             levelComp.ndSuccess = w.Find(o => o.Tag == "Finish");
             levelComp.bgs = w.FindAll(o => o.Tag == "Bg").ToArray();
         }
+        // a level without a finish could never end: the player stays on the start screen and is told
+        if (levelComp?.ndSuccess == null) { Log.Error($"Level {config.id} has no finish ({path})"); levelBroken = true; }
         GameMoveSpeed = 7f;
         if (levelComp?.ndSuccess != null && player != null)
             moveTotalDistance = levelComp.ndSuccess.Transform.Position.Z - player.Transform.Position.Z;
@@ -153,8 +156,14 @@ public partial class JellyGameView : Behaviour, IContactActions
         return 1f - (levelComp.ndSuccess.Transform.Position.Z - player!.Transform.Position.Z) / moveTotalDistance;
     }
 
+    /// <summary>The level file could not be read or has no finish: no run starts on it.</summary>
+    public bool levelBroken;
+
+    void TellBrokenLevel() => NoticeComponent.CreateAndPopYes(Loc.Format("level_broken", config.id), null);
+
     public void OnStartClicked()
     {
+        if (levelBroken) { if (!DialogManager.Instance.HasDialog()) TellBrokenLevel(); return; }
         canvasAnimator?.SetTrigger("CloseUI");
         tapToStart?.SetActive(false);
         keyContainer?.SetActive(true);

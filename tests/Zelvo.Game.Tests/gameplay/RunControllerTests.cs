@@ -163,3 +163,30 @@ public class RunControllerTests
         Assert.InRange(v.player.Transform.Position.Z - z, -0.05f, 0.05f);
     }
 }
+
+/// <summary>A level file that cannot make a level that ends: the player stays on the start screen and is told.</summary>
+[LogsErrors("has no finish")]
+public class BrokenLevelTests
+{
+    [Fact]
+    public void ALevelWithoutAFinish_ShowsANotice_AndNoRunStarts()
+    {
+        using var r = new RunWorld(lang: "en");
+        r.World.Resources.RegisterTemplate("Zelvo/Prefabs/Levels/Level 1", parent =>
+        {
+            var o = new SceneObject("Unreadable level", r.World);
+            if (parent != null) o.Transform.SetParent(parent, false);
+            return o;
+        });
+        r.World.LoadScene(Boot.GameScene);
+        r.RunUntil(() => false, 0.3f);
+        Assert.True(r.View.levelBroken);
+        var notice = Assert.Single(r.World.FindBehaviours<NoticeComponent>());
+        Assert.Contains("Level 1", notice.lbInfo!.text);
+        DialogManager.Instance.CloseAll();
+        r.View.OnStartClicked();
+        r.RunUntil(() => false, 0.3f);
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.Single(r.World.FindBehaviours<NoticeComponent>());    // told again, not a run that never ends
+    }
+}
