@@ -17,6 +17,9 @@ public static class Log
     /// <summary>Bytes after which zelvo.log is rotated to zelvo.log.1.</summary>
     public const long MaxFileBytes = 2 * 1024 * 1024;
 
+    /// <summary>Longest line written, in UTF-8 bytes; a longer one is cut with a marker, so the rotation size is a real bound.</summary>
+    public const int MaxLineBytes = 8 * 1024;
+
     /// <summary>Echo to the console (off in tests to keep output readable).</summary>
     public static bool ToConsole { get; set; } = true;
 
@@ -71,7 +74,7 @@ public static class Log
         World.Current?.OnLogged(entry);
         Logged?.Invoke(entry);
         string tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        string line = $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
+        string line = Cut($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
         lock (Gate)
         {
             if (ToConsole)
@@ -84,12 +87,33 @@ public static class Log
                 try
                 {
                     _file.WriteLine(line);
-                    _written += line.Length + 1;
+                    _written += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
                     if (_written > MaxFileBytes) Rotate();
                 }
                 catch (IOException) { /* a full disk must not stop the game */ }
             }
         }
+    }
+
+    /// <summary>The line cut to <see cref="MaxLineBytes"/> with a marker saying how much went.</summary>
+    public static string Cut(string line)
+    {
+        // a char is at most 3 UTF-8 bytes (a surrogate pair 4 for 2 chars): most lines need no count
+        if (line.Length * 3 <= MaxLineBytes) return line;
+        int total = System.Text.Encoding.UTF8.GetByteCount(line);
+        if (total <= MaxLineBytes) return line;
+        string marker = $" [... cut, {total} bytes in all]";
+        int budget = MaxLineBytes - marker.Length - 8;
+        int n = 0, bytes = 0;
+        while (n < line.Length)
+        {
+            int step = char.IsHighSurrogate(line[n]) && n + 1 < line.Length ? 2 : 1;
+            int b = System.Text.Encoding.UTF8.GetByteCount(line.AsSpan(n, step));
+            if (bytes + b > budget) break;
+            bytes += b;
+            n += step;
+        }
+        return line[..n] + marker;
     }
 
     static void Rotate()

@@ -7,6 +7,11 @@ public sealed class DesktopAnalytics
 {
     public const string FileName = "analytics.jsonl";
     readonly List<string> _lines = new();
+    long _size = -1;
+    bool _failing;
+
+    /// <summary>Past this size the file moves to analytics.jsonl.1 (replacing the older one) and a new one starts.</summary>
+    public long MaxBytes = 5 * 1024 * 1024;
 
     public DesktopAnalytics(World world) => FilePath = world.DataDir == null ? null : Path.Combine(world.DataDir, FileName);
 
@@ -29,7 +34,25 @@ public sealed class DesktopAnalytics
         }.ToJsonString(Json.Options);
         _lines.Add(line);
         if (FilePath == null) return;
-        try { File.AppendAllText(FilePath, line + "\n"); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"Analytics line not written to '{FilePath}': {ex.Message}"); }
+        try
+        {
+            if (_size < 0) _size = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+            long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            if (_size > 0 && _size + bytes > MaxBytes)
+            {
+                File.Move(FilePath, FilePath + ".1", overwrite: true);
+                _size = 0;
+            }
+            File.AppendAllText(FilePath, line + "\n");
+            _size += bytes;
+            _failing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // once per failing stretch, not once per event
+            if (!_failing) Log.Error($"Analytics line not written to '{FilePath}': {ex.Message}");
+            _failing = true;
+            _size = -1;
+        }
     }
 }

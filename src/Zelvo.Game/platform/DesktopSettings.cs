@@ -52,7 +52,11 @@ public sealed class DesktopSettings
                 Overlay(merged, text, path);
             }
         }
-        if (Json.TryFromJson<DesktopSettings>(merged.ToJsonString(), out var s, out var error)) return s!;
+        if (Json.TryFromJsonByMember<DesktopSettings>(merged.ToJsonString(), out var s, out var bad, out var error))
+        {
+            foreach (var (key, why) in bad) Log.Error($"Desktop settings: '{key}' has a bad value ({why}); using the built-in value");
+            return s!;
+        }
         Log.Error($"Desktop settings have a bad value ({error}); using built-in defaults");
         return new DesktopSettings();
     }
@@ -67,6 +71,16 @@ public sealed class DesktopSettings
         foreach (var kv in obj.ToList())
         {
             obj.Remove(kv.Key);
+            // one bad value costs only its own key: the others, and the shipped value of this one, stay
+            if (typeof(DesktopSettings).GetField(kv.Key) is { } field)
+            {
+                try { System.Text.Json.JsonSerializer.Deserialize(kv.Value, field.FieldType, Json.Options); }
+                catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+                {
+                    Log.Error($"Desktop settings '{source}': '{kv.Key}' has a bad value ({ex.Message}); using the shipped value");
+                    continue;
+                }
+            }
             into[kv.Key] = kv.Value;
         }
     }

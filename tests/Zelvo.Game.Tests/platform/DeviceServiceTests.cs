@@ -23,6 +23,19 @@ public class DeviceServiceTests
     }
 
     [Fact]
+    public void AnalyticsFile_RotatesAtItsSize_KeepingOneOldFile()
+    {
+        using var f = new Fixture();
+        f.Sdk.Analytics.MaxBytes = 2000;
+        for (int i = 0; i < 200; i++) AnalyseManager.Instance.TrackEvent("Event" + i, true);
+        var file = Path.Combine(f.DataDir, DesktopAnalytics.FileName);
+        Assert.InRange(new FileInfo(file).Length, 1, 2000);
+        Assert.InRange(new FileInfo(file + ".1").Length, 1000, 2000);
+        Assert.Equal(2, Directory.GetFiles(f.DataDir).Count(p => Path.GetFileName(p).StartsWith(DesktopAnalytics.FileName)));
+        Assert.Contains("Event199", File.ReadAllLines(file).Last());
+    }
+
+    [Fact]
     public void TrackEvent_PrefixedAndFamilyFormsAreDistinct()
     {
         using var f = new Fixture();
@@ -145,6 +158,19 @@ public class DeviceServiceTests
         Assert.True(RemoteConfigManager.Instance.IsRemoteConfigReady());
         Assert.Equal("v", RemoteConfigManager.Instance.GetRemoteConfig("k"));
         Assert.Equal("", RemoteConfigManager.Instance.GetRemoteConfig("missing"));
+    }
+
+    [Fact, LogsErrors("has a bad value")]
+    public void OneBadValueInDesktopJson_CostsOnlyThatKey_AndIsNamed()
+    {
+        using var f = new Fixture("""{"OpenExternal": false, "Pad": true, "RewardedSeconds": "soon", "ShakeShort": {"x": 1}, "RewardedReady": false}""");
+        var s = DesktopSdk.Of(f.World).Settings;
+        Assert.Equal((true, false, false), (s.Pad, s.RewardedReady, s.OpenExternal));       // the good keys of the file
+        var shipped = new DesktopSettings();
+        Assert.Equal(5f, s.RewardedSeconds);                                                 // the shipped value
+        Assert.Equal(shipped.ShakeShort, s.ShakeShort);
+        Assert.Contains(f.World.LogTail, e => e.Level == LogLevel.Error && e.Message.Contains("'RewardedSeconds'"));
+        Assert.Contains(f.World.LogTail, e => e.Level == LogLevel.Error && e.Message.Contains("'ShakeShort'"));
     }
 
     [Fact]
