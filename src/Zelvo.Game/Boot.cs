@@ -7,6 +7,10 @@ public sealed class BootOptions
     public string? Scene;
 }
 
+/// <summary>A scene asked for on the command line that the game does not have.</summary>
+public sealed class UnknownSceneException(string name, IReadOnlyList<string> known)
+    : Exception($"there is no scene '{name}'; the scenes are: {string.Join(", ", known)}");
+
 /// <summary>Registers the game's scenes and resources in a world and loads the first scene.</summary>
 public static class Boot
 {
@@ -36,6 +40,7 @@ public static class Boot
         Content.Dev.JellyLabScene.Register(world);
         Content.Dev.ResultDemoScene.Register(world);
         Content.Dev.ScreensDemoScene.Register(world);
-        world.LoadScene(options.Scene != null && world.HasScene(options.Scene) ? options.Scene : FrameScenes.Startup);
+        if (options.Scene != null && !world.HasScene(options.Scene)) throw new UnknownSceneException(options.Scene, world.SceneNames);
+        world.LoadScene(options.Scene ?? FrameScenes.Startup);
     }
 }

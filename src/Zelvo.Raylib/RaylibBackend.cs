@@ -44,6 +44,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
         SetIcon(options.IconPath);
+        if (!options.Hidden) CapToMonitor();
         if (!options.Hidden) PlaceWindow(host.World);
         var content = host.World.Resources.ContentRoot;
         _shaders = new ShaderLibrary(content);
@@ -74,6 +75,18 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             if (fit.X != x || fit.Y != y) Log.Info($"Window moved onto a monitor: {x},{y} -> {fit.X},{fit.Y}");
         }
         if (options.Fullscreen) WindowState.Of(world).FullscreenRequest = true;
+    }
+
+    // a window larger than its monitor cannot be seen whole, nor moved back by the player
+    static void CapToMonitor()
+    {
+        int m = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(m), mh = Raylib_cs.Raylib.GetMonitorHeight(m);
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        int cw = Math.Max(Math.Min(w, mw), WindowOptions.MinWidth), ch = Math.Max(Math.Min(h, mh), WindowOptions.MinHeight);
+        Raylib_cs.Raylib.SetWindowSize(cw, ch);
+        Log.Warning($"The window {w}x{h} is larger than the monitor {mw}x{mh}; using {cw}x{ch}");
     }
 
     static List<ScreenRect> Monitors()
@@ -200,8 +213,6 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (_lastWorld != null) DrawFrame(_lastWorld);
         Rlgl.DrawRenderBatchActive();
         var img = Raylib_cs.Raylib.LoadImageFromScreen();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         bool ok = Raylib_cs.Raylib.ExportImage(img, path);
         Raylib_cs.Raylib.UnloadImage(img);
         Raylib_cs.Raylib.EndDrawing();

@@ -83,7 +83,38 @@ public sealed class AppOptions
         }
         if (o.Runs != 1 && !o.Autopilot) { error = "--runs needs --autopilot"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.Screenshot != null && ScreenshotProblem(o.Screenshot) is { } why) { error = "--screenshot: " + why; return null; }
+        if (o.WindowWidth > MaxWindow || o.WindowHeight > MaxWindow)
+        {
+            o.Warnings.Add($"--window {o.WindowWidth}x{o.WindowHeight} is larger than {MaxWindow}x{MaxWindow}; using {Math.Min(o.WindowWidth!.Value, MaxWindow)}x{Math.Min(o.WindowHeight!.Value, MaxWindow)}");
+            o.WindowWidth = Math.Min(o.WindowWidth!.Value, MaxWindow);
+            o.WindowHeight = Math.Min(o.WindowHeight!.Value, MaxWindow);
+        }
         return o;
+    }
+
+    /// <summary>Largest window size asked on the command line; a window is also kept within its monitor.</summary>
+    public const int MaxWindow = 8192;
+
+    /// <summary>What the command line was given but changed, to print before starting.</summary>
+    public readonly List<string> Warnings = new();
+
+    /// <summary>Why a screenshot could not be saved at the path, checked before the run; none when it can. Makes no folders.</summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"'{path}' is not a .png file name";
+        if (Directory.Exists(full)) return $"'{path}' is a folder";
+        var dir = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(dir)) return $"the folder '{dir}' does not exist";
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return $"cannot write '{path}' ({ex.Message})"; }
     }
 
     static bool ParseSize(string? s, out int w, out int h)
@@ -91,6 +122,6 @@ public sealed class AppOptions
         w = h = 0;
         var parts = s?.Split('x');
         return parts is { Length: 2 } && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
-            && w >= Zelvo.Raylib.WindowOptions.MinWidth && h >= Zelvo.Raylib.WindowOptions.MinHeight && w <= 16384 && h <= 16384;
+            && w >= Zelvo.Raylib.WindowOptions.MinWidth && h >= Zelvo.Raylib.WindowOptions.MinHeight;
     }
 }

@@ -15,6 +15,7 @@ public static class Program
             (help ? Console.Out : Console.Error).WriteLine(AppOptions.Usage);
             return help ? 0 : 2;
         }
+        foreach (var w in opts.Warnings) Console.Error.WriteLine("Zelvo: " + w);
         if (!opts.Headless && !DisplayCheck.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Zelvo: no display to open a window on ({why}). Run it under a virtual screen with 'xvfb-run -a dotnet run --project src/Zelvo', or without a window with --headless.");
@@ -42,16 +43,19 @@ public static class Program
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
             if (opts.Autopilot) Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
+            using var stop = StopSignals.Install(world);
             host.Run(opts.Frames);
-            if (opts.Screenshot != null)
+            if (opts.Screenshot != null && stop.Signal == null)
             {
-                if (!backend.SaveScreenshot(Path.GetFullPath(opts.Screenshot))) { Log.Error($"Could not save the screenshot '{opts.Screenshot}'"); return 1; }
+                if (!backend.SaveScreenshot(Path.GetFullPath(opts.Screenshot)))
+                    return Refuse($"cannot save the screenshot '{opts.Screenshot}': " + (AppOptions.ScreenshotProblem(opts.Screenshot) ?? "the image could not be written"), 1);
                 Log.Info($"Screenshot saved: {opts.Screenshot}");
             }
-            Log.Info("Zelvo stopped");
-            return 0;
+            Log.Info(stop.Signal is { } sig ? $"Zelvo stopped ({sig})" : "Zelvo stopped");
+            return stop.ExitCode;
         }
         catch (ConfigLoadException ex) { return Refuse(ex.Message, 6); }
+        catch (UnknownSceneException ex) { return Refuse(ex.Message, 2); }
         catch (Exception ex)
         {
             Log.Exception("Zelvo stopped on an error", ex);

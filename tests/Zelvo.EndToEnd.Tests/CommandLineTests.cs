@@ -120,3 +120,61 @@ public class DataFolderTests
         Assert.Contains("no key", File.ReadAllText(Path.Combine(dir, "zelvo.log")));
     }
 }
+
+public class CommandLineMessageTests
+{
+    [Fact]
+    public void UnknownScene_Exits2_ListingTheScenes()
+    {
+        var (code, _, err) = Exe.Run($"--headless --frames 5 --scene Nowhere --data-dir {Exe.TempDir()}");
+        Assert.Equal(2, code);
+        Assert.Contains("'Nowhere'", err);
+        Assert.Contains("Showcase", err);
+        Assert.Contains("JellyLab", err);
+    }
+
+    [Theory]
+    [InlineData("shot.jpg", "not a .png")]
+    [InlineData("folder.png", "is a folder")]
+    [InlineData("missing/deeper/shot.png", "does not exist")]
+    [InlineData("/proc/shot.png", "cannot write")]
+    public void Screenshot_SaysWhyItCannotSave_AndMakesNoFolders(string name, string why)
+    {
+        var dir = Exe.TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
+        var path = Path.IsPathRooted(name) ? name : Path.Combine(dir, name);
+        var (code, _, err) = Exe.Run($"--frames 1 --screenshot {path} --data-dir {dir}");
+        Assert.Equal(2, code);
+        Assert.Contains(why, err);
+        Assert.False(Directory.Exists(Path.Combine(dir, "missing")));
+    }
+
+    [Fact]
+    public void AHugeWindow_IsCapped_WithAWarning()
+    {
+        var (code, _, err) = Exe.Run($"--headless --frames 2 --window 20000x30000 --data-dir {Exe.TempDir()}");
+        Assert.True(code == 0, err);
+        Assert.Contains("using 8192x8192", err);
+    }
+
+    [Theory]
+    [InlineData("TERM", 0)]
+    [InlineData("INT", 130)]
+    public void StopSignals_FinishTheFrame_CloseTheLog_AndExitWithTheirCode(string signal, int expected)
+    {
+        var dir = Exe.TempDir();
+        var log = Path.Combine(dir, "zelvo.log");
+        using var p = Exe.Start($"--headless --data-dir {dir}");
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Zelvo starting")) && DateTime.UtcNow < until) Thread.Sleep(100);
+            Thread.Sleep(500);
+            using (var kill = System.Diagnostics.Process.Start("kill", $"-s {signal} {p.Id}")) kill.WaitForExit();
+            Assert.True(p.WaitForExit(30_000), "the game did not stop on SIG" + signal);
+            Assert.Equal(expected, p.ExitCode);
+            Assert.Contains("Zelvo stopped", File.ReadAllLines(log).Last());
+        }
+        finally { if (!p.HasExited) p.Kill(); }
+    }
+}

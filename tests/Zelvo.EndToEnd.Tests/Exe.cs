@@ -39,6 +39,15 @@ public static class Exe
         return (p.ExitCode, so.Result, se.Result);
     }
 
+    /// <summary>Starts the game without waiting; the caller ends it.</summary>
+    public static Process Start(string args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in SplitArgs(args)) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
     static IEnumerable<string> SplitArgs(string s)
     {
         var cur = new System.Text.StringBuilder();

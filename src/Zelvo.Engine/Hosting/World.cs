@@ -378,6 +378,9 @@ public sealed class World : IDisposable
     /// <summary>True when a scene of that name is registered.</summary>
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
 
+    /// <summary>Every registered scene name, sorted.</summary>
+    public IReadOnlyList<string> SceneNames => _sceneBuilders.Keys.Order(StringComparer.Ordinal).ToList();
+
     /// <summary>Loads a scene: at once outside a frame, at the end of the frame inside one.</summary>
     public bool LoadScene(string name)
     {
