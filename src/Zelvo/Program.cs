@@ -36,6 +36,7 @@ public static class Program
         var world = new World(store, opts.Seed) { DataDir = dataDir };
         IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(WindowSetup.Options(opts, store));
         using var host = new GameHost(backend, world);
+        using var stop = StopSignals.Install(world);
         try
         {
             Log.Info($"Zelvo starting: data folder {dataDir}, {(opts.Headless ? "headless" : "window")}");
@@ -43,7 +44,6 @@ public static class Program
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
             if (opts.Autopilot) Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
-            using var stop = StopSignals.Install(world);
             host.Run(opts.Frames);
             if (opts.Screenshot != null && stop.Signal == null)
             {
