@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action<string[]>>
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
     ["run"] = RunBench.Run,
+    ["startup"] = StartupBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

@@ -19,6 +19,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _focused = true;
     bool _minimised;
     bool _fullscreen;
+    bool _drawnOnce;
     World? _lastWorld;
 
     /// <inheritdoc/>
@@ -155,6 +156,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib_cs.Raylib.EndDrawing();
+        if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
         _audio?.Update(world);
     }
 

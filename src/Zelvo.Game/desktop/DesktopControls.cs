@@ -10,6 +10,7 @@ public class DesktopControls : Behaviour
 {
     SceneObject? _focusDialog;
     bool _padConnected;
+    bool _ready;
 
     public static DesktopControls Install(World world)
     {
@@ -35,6 +36,7 @@ public class DesktopControls : Behaviour
 
         Focus.Visible = input.LastDevice != InputDevice.Pointer;
         var top = TopDialog();
+        if (!_ready) NoteReady(top);
         if (top == null)
         {
             Focus.Current = null;
@@ -57,6 +59,14 @@ public class DesktopControls : Behaviour
         if (back) Back(top);
         else if (pause && top.GetBehaviour<PauseComponent>() is { } p) p.ResumeClicked();
         else if (confirm && Focus.Current != null) Press(Focus.Current);
+    }
+
+    // once per process: the first frame a run waits for its swipe with nothing over it (the startup bench waits for this line)
+    void NoteReady(SceneObject? top)
+    {
+        if (top != null || RunView() is not { gameStep: GameStep.TapToStart }) return;
+        _ready = true;
+        Log.Info($"Start screen ready after {Time.frameCount} frames");
     }
 
     // Up/Down and Tab walk the buttons; Left/Right walk them too, except on a slider, which they nudge

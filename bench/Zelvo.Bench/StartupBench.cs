@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Zelvo.Bench;
+
+/// <summary>
+/// Cold start in a window, 5 runs each: the published linux build (ReadyToRun), the same build without
+/// ReadyToRun, and `dotnet run` of the source tree; time from launch to the first drawn frame and to the start
+/// screen taking a swipe, min/median/max. Run it under xvfb-run -a after tools/publish.sh linux-x64.
+/// Arguments: [runs] (default 5).
+/// </summary>
+public static class StartupBench
+{
+    const string FirstFrame = "First frame drawn", Ready = "Start screen ready";
+
+    public static void Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup needs a display: run it under xvfb-run -a");
+            return;
+        }
+        int runs = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
+        var root = FindRoot();
+        var published = Directory.GetDirectories(Path.Combine(root, "artifacts", "stage"), "Zelvo-*-linux-x64").OrderBy(d => d).LastOrDefault();
+        if (published == null || !File.Exists(Path.Combine(published, "Zelvo")))
+        {
+            Console.Error.WriteLine("startup needs the published build: run tools/publish.sh linux-x64 first");
+            return;
+        }
+        var jit = Path.Combine(root, "artifacts", "bench-jit");
+        Publish(root, jit);
+        Build(root);
+
+        Measure("published", Path.Combine(published, "Zelvo"), "", runs);
+        Measure("published_no_r2r", Path.Combine(jit, "Zelvo"), "", runs);
+        Measure("dotnet_run", "dotnet", $"run --project \"{Path.Combine(root, "src", "Zelvo")}\" -c Release --", runs);
+    }
+
+    static void Measure(string name, string exe, string prefix, int runs)
+    {
+        var first = new List<double>();
+        var ready = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), $"zelvo-bench-startup-{Environment.ProcessId}-{name}-{i}");
+            var (f, r) = Once(exe, $"{prefix} --frames 3000 --window 540x960 --data-dir \"{data}\"".Trim());
+            try { Directory.Delete(data, true); } catch (IOException) { }
+            if (f < 0 || r < 0) { Console.Error.WriteLine($"{name}: run {i + 1} did not reach the start screen"); return; }
+            first.Add(f);
+            ready.Add(r);
+        }
+        Print($"startup_{name}_first_frame", first);
+        Print($"startup_{name}_start_screen", ready);
+    }
+
+    // seconds from launch until each marker line shows on the game's output; the game is ended once ready
+    static (double first, double ready) Once(string exe, string args)
+    {
+        var psi = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        psi.Environment["DOTNET_NOLOGO"] = "1";
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double first = -1, ready = -1;
+        var deadline = TimeSpan.FromSeconds(120);
+        while (watch.Elapsed < deadline)
+        {
+            var line = p.StandardOutput.ReadLine();
+            if (line == null) break;
+            if (first < 0 && line.Contains(FirstFrame)) first = watch.Elapsed.TotalSeconds;
+            if (line.Contains(Ready)) { ready = watch.Elapsed.TotalSeconds; break; }
+        }
+        try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+        p.WaitForExit(10000);
+        return (first, ready);
+    }
+
+    static void Print(string name, List<double> s)
+    {
+        s.Sort();
+        Console.WriteLine($"{name}_min: {s[0]:0.000} s");
+        Console.WriteLine($"{name}_median: {s[s.Count / 2]:0.000} s");
+        Console.WriteLine($"{name}_max: {s[^1]:0.000} s");
+    }
+
+    static void Publish(string root, string into)
+    {
+        Exec("dotnet", $"publish \"{Path.Combine(root, "src", "Zelvo", "Zelvo.csproj")}\" -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=false -p:DebugType=none -o \"{into}\" --nologo -v quiet");
+        var content = Path.Combine(into, "content");
+        if (!Directory.Exists(content)) CopyDir(Path.Combine(root, "content"), content);
+    }
+
+    // dotnet run only checks the build, as it does for a developer who built already
+    static void Build(string root) => Exec("dotnet", $"build \"{Path.Combine(root, "src", "Zelvo")}\" -c Release --nologo -v quiet");
+
+    static void Exec(string exe, string args)
+    {
+        using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {args} failed ({p.ExitCode})");
+    }
+
+    static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);
+        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Zelvo.slnx"))) return d.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+}
