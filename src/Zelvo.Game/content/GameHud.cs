@@ -102,6 +102,8 @@ public static class GameHud
         cont.AddBehaviour<HudPulse>();
         view.continueHint = cont;
 
+        Coach(canvas, view);
+
         var animator = canvas.AddBehaviour<Animator>();
         float startY = 0;
         animator.AddClip(new AnimationClip("CloseUI", 0.35f, (a, t) =>
@@ -113,6 +115,23 @@ public static class GameHud
         }));
         animator.AddTransition("CloseUI", "CloseUI");
         view.canvasAnimator = animator;
+    }
+
+    /// <summary>The first-run coach's hand (showing the swipe) and the wall hint with its arrow.</summary>
+    static void Coach(SceneObject canvas, JellyGameView view)
+    {
+        var coach = canvas.AddBehaviour<FirstRunCoach>();
+        coach.view = view;
+        var hand = Node("SwipeHand", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.3f, 0.9f), new Vector2(130, 130), new Vector2(0, 470));
+        ScreenKit.Picture("Hand", hand.Transform, GameSprites.UI, "hand_pointer", new Vector2(130, 130));
+        coach.swipeHand = hand;
+        var hint = Node("WallHint", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, 86), new Vector2(0, -60));
+        Img(hint, Panel, 43, shadow: true);
+        var label = UiFactory.Label(hint.Transform, "Label", Text("coach_wall_hint", "Swipe toward the hole"), 34, new Vector2(300, 70), Vector2.Zero, Ink, true);
+        label.raycastTarget = false;
+        coach.wallArrow = ScreenKit.Picture("Arrow", hint.Transform, GameSprites.UI, "icon_arrow_right", new Vector2(78, 78), new Vector2(150, 0));
+        hint.GetBehaviour<Image>()!.raycastTarget = false;
+        coach.wallHint = hint;
     }
 
     /// <summary>"Prefabs/KeyAnim": the key icon that flies to the key row.</summary>

@@ -32,8 +32,12 @@ public class GameMan : SceneSingleton<GameMan>
     }
 
     /// <summary>A lost run; a revived run's second loss only counts as a result.</summary>
+    /// <summary>How far the last lost run got (0 start, 1 finish); the fail line is chosen by it.</summary>
+    public float lastLossProgress;
+
     public void OnGameEnd(float progress, bool firstLoss = true)
     {
+        lastLossProgress = progress;
         if (!firstLoss) { Ports.addResultCount(); return; }
         failedCount++;
         string level = Player.GetLevel().ToString();

@@ -75,6 +75,7 @@ public partial class JellyGameView
         }
         lastTouchLocation = touchPosition;
         if (dx == 0) return;
+        steerSwipes++;
         if (MathF.Sign(dx) != MathF.Sign(_swipeTravel)) _swipeTravel = 0;
         _swipeTravel += dx;
         float step = KickPixels * gameObject.World.Input.ScreenSize.X / 540f;

@@ -32,6 +32,8 @@ public partial class JellyGameView : Behaviour, IContactActions
     public SceneObject? spSkinReminder;
     public SceneObject? ndHome;
     public SceneObject? ndPause;
+    /// <summary>Moves of a steering finger (or key) during the run; the first-run coach waits for the first.</summary>
+    public int steerSwipes;
     /// <summary>"Swipe to continue", shown while a revived run waits in PreStart.</summary>
     public SceneObject? continueHint;
 

@@ -55,7 +55,7 @@ public static class ResultScreenTemplates
         Title(fail, EconomyUi.T("result_fail_title"), new Color(0.75f, 0.8f, 1f), new Color(0.35f, 0.35f, 0.65f));
         var failCard = UiFactory.Panel(fail, "FailCard", new Vector2(560, 340), new Vector2(0, 150), Palette.Paper, 44, true).transform;
         SadJelly(failCard, new Vector2(0, 30));
-        UiFactory.Label(failCard, "FailTip", EconomyUi.T("result_fail_tip"), 40, new Vector2(520, 60), new Vector2(0, -115), Palette.Ink, true);
+        c.failTipText = UiFactory.Label(failCard, "FailTip", EconomyUi.T("result_fail_tip"), 40, new Vector2(520, 60), new Vector2(0, -115), Palette.Ink, true);
         var (revive, _) = EconomyUi.Button("Continue", fail, EconomyUi.T("result_revive"), new Vector2(0, -120), new Vector2(480, 120), Palette.Green, c.ContinueClicked, 48);
         VideoBadge(revive.transform, 480);
         c.ndContinue = revive.gameObject;

@@ -15,6 +15,7 @@ public class ZelvoResultComponent : DialogComponent
     public Text? watchAdsClaimText;
     public SceneObject? successView;
     public SceneObject? failView;
+    public Text? failTipText;
     public SceneObject? skinReminder1;
     public SceneObject? skinReminder2;
     public SceneObject? ndSkin1;
@@ -69,6 +70,7 @@ public class ZelvoResultComponent : DialogComponent
         else
         {
             failView?.SetActive(true);
+            ShowFailLine(GameMan.Instance.lastLossProgress);
             ndContinue?.SetActive(c != null);
             AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
@@ -87,6 +89,20 @@ public class ZelvoResultComponent : DialogComponent
             ndPlayerOther1?.SetActive(false);
             ndPlayerOther2?.SetActive(false);
         }
+    }
+
+    /// <summary>The loss's line by how far the run got: "so close" only near the end.</summary>
+    public static string FailLineTerm(float progress) => progress switch
+    {
+        > 0.75f => "result_fail_tip",
+        > 0.5f => "fail_line_late",
+        > 0.2f => "fail_line_mid",
+        _ => "fail_line_early",
+    };
+
+    public void ShowFailLine(float progress)
+    {
+        if (failTipText != null) failTipText.text = EconomyUi.T(FailLineTerm(progress));
     }
 
     static IEnumerator After(float seconds, Action then)
