@@ -1,0 +1,53 @@
+using Zelvo.Content.Dev;
+
+namespace Zelvo.EndToEnd.Tests;
+
+/// <summary>The real window: the keyboard's focus ring on a dialog, and fullscreen keeping the portrait view.</summary>
+public class DesktopWindowTests
+{
+    static Raylib_cs.Image Shot(string args, string name)
+    {
+        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
+        var dir = Exe.TempDir();
+        var png = Path.Combine(dir, name + ".png");
+        var (code, stdout, err) = Exe.Run($"{args} --frames 40 --screenshot {png} --data-dir {dir}");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
+        return Raylib_cs.Raylib.LoadImage(png);
+    }
+
+    static bool Orange(Raylib_cs.Color c) => c.R > 220 && c.G is > 130 and < 210 && c.B < 100;
+
+    [WindowFact]
+    public void FocusRing_ShowsAroundTheFirstSwitch_OnlyWhenTheLastInputWasAKey()
+    {
+        foreach (var (screen, ringed) in new[] { ("SettingsFocus", true), ("Settings", false) })
+        {
+            var image = Shot($"--scene {ScreensDemoScene.Prefix}{screen} --hidden", screen);
+            try
+            {
+                // just above the sound switch (its centre is at 390, 202 in a 540 x 960 window)
+                bool found = Enumerable.Range(158, 12).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, 390, y)));
+                Assert.True(found == ringed, $"{screen}: ring {(found ? "drawn" : "missing")}");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+    }
+
+    [WindowFact]
+    public void Fullscreen_FillsTheScreen_AndKeepsThePortraitViewBetweenBars()
+    {
+        var image = Shot("--fullscreen --window 540x960", "fullscreen");
+        try
+        {
+            int w = image.Width, h = image.Height;
+            Assert.True(w > 540 && h > 960 || w > h, $"not fullscreen: {w}x{h}");
+            if (w <= h * 3 / 4) return; // a portrait screen has no side bars
+            var bar = Raylib_cs.Raylib.GetImageColor(image, 4, h / 2);
+            int edge = (w - h * 3 / 4) / 2;
+            Assert.Equal(bar, Raylib_cs.Raylib.GetImageColor(image, w - 5, h / 2));
+            Assert.Equal(bar, Raylib_cs.Raylib.GetImageColor(image, edge - 4, h / 3));
+            Assert.NotEqual(bar, Raylib_cs.Raylib.GetImageColor(image, edge + 6, h / 3)); // the game's own sky and track
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}
