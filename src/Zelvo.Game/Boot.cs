@@ -14,11 +14,12 @@ public sealed class UnknownSceneException(string name, IReadOnlyList<string> kno
 /// <summary>Registers the game's scenes and resources in a world and loads the first scene.</summary>
 public static class Boot
 {
-    public const string GameScene = "Zelvo_GameScene";
+    public const string GameScene = GameSceneBuilder.SceneName;
 
     public static void Install(World world, BootOptions options)
     {
         world.MakeCurrent();
+        _ = AndroidUtils.Instance; // the native bridge, before the services that call it
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         GameContent.CheckLevelFiles(world, ConfigMan.Instance.levelConfigs.Select(l => l.id));

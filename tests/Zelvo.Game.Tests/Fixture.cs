@@ -13,6 +13,7 @@ public sealed class Fixture : IDisposable
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, DesktopSettings.OverrideFile), desktopSettingsJson ?? """{"OpenExternal": false}""");
         Host = GameHost.Headless(dataDir: DataDir);
+        _ = AndroidUtils.Instance; // the native bridge, as start-up makes it first
         // the state after start-up selected this title
         AppConstant.GamePrefix = "Zelvo/";
         AppConstant.ScenePrefix = "Zelvo_";

@@ -9,11 +9,12 @@ public static class GameSceneBuilder
     /// <summary>Where the camera sits relative to the block, and how far it looks down.</summary>
     public static readonly Vector3 CameraOffset = new(0, 5.8f, -6.3f);
     public const float CameraPitch = 33f;
+    public const string SceneName = "Zelvo_GameScene";
 
     public static void Register(World world)
     {
         GameContent.Install(world);
-        world.RegisterScene(Boot.GameScene, Build);
+        world.RegisterScene(SceneName, Build);
     }
 
     public static void Build(Scene scene)

@@ -21,15 +21,6 @@ public sealed class LevelNode
     public string Where = "";
 }
 
-/// <summary>A shape to draw: box, rounded, sphere, cylinder, capsule, wall or plane, with its sizes.</summary>
-public sealed class LevelMesh
-{
-    public string Kind = "box";
-    public Vector3 Size = Vector3.One;
-    public float Radius = 0.5f;
-    public float Height = 1f;
-}
-
 /// <summary>A behaviour by type name with its field values as written in the file.</summary>
 public sealed class LevelBehaviour
 {

@@ -7,7 +7,14 @@ public class AndroidUtils : SceneSingleton<AndroidUtils>
 
     public NativeJavaClass? javaClass;
 
-    public override void SingletonInit() => javaClass = new NativeJavaClass(SdkClassName);
+    public override void SingletonInit()
+    {
+        javaClass = new NativeJavaClass(SdkClassName);
+        var device = gameObject.World.Service<DeviceCalls>();
+        device.call = (m, args) => CallStatic(m, args);
+        device.callInt = (m, args) => CallStaticReturnInt(m, args);
+        device.callStr = (m, args) => CallStaticReturnStr(m, args);
+    }
 
     public void CallStatic(string methodName, params object?[] args) => javaClass?.CallStatic(methodName, args);
 

@@ -148,9 +148,9 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
 
     public override void SingletonInit() => ApplyVolumes();
 
-    public void VibrateShort() { if (IsVibrateOn()) AndroidUtils.Instance.CallStatic("vibrateShort"); }
-    public void VibrateLong() { if (IsVibrateOn()) AndroidUtils.Instance.CallStatic("vibrateLong"); }
-    public void Vibrate(string name) { if (IsVibrateOn()) AndroidUtils.Instance.CallStatic("vibrate", name); }
+    public void VibrateShort() { if (IsVibrateOn()) DeviceCalls.Current.call("vibrateShort", []); }
+    public void VibrateLong() { if (IsVibrateOn()) DeviceCalls.Current.call("vibrateLong", []); }
+    public void Vibrate(string name) { if (IsVibrateOn()) DeviceCalls.Current.call("vibrate", [name]); }
 
     protected override void Update()
     {

@@ -73,11 +73,11 @@ public partial class Utils : SceneSingleton<Utils>
 
     // ---- device ----
 
-    public static bool IsNotchScreen() => AndroidUtils.Instance.CallStaticReturnInt("isNotchScreen") > 0;
+    public static bool IsNotchScreen() => DeviceCalls.Current.callInt("isNotchScreen", []) > 0;
 
-    public static bool IsPad() => AndroidUtils.Instance.CallStaticReturnInt("isPad") > 0;
+    public static bool IsPad() => DeviceCalls.Current.callInt("isPad", []) > 0;
 
-    public static string GetVersion() => AndroidUtils.Instance.CallStaticReturnStr("getVersion");
+    public static string GetVersion() => DeviceCalls.Current.callStr("getVersion", []);
 
     public static Vector2 GetScreenSize()
     {

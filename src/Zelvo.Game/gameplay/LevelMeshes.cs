@@ -27,3 +27,12 @@ public sealed class LevelMeshes
         return mesh;
     }
 }
+
+/// <summary>A shape to draw: box, rounded, sphere, cylinder, capsule, wall or plane, with its sizes.</summary>
+public sealed class LevelMesh
+{
+    public string Kind = "box";
+    public Vector3 Size = Vector3.One;
+    public float Radius = 0.5f;
+    public float Height = 1f;
+}
