@@ -14,6 +14,32 @@ public class SceneTests
         protected internal override void OnEnable() => Log.Add("enable");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SceneLoad_PresentsNoFrameBeforeTheNewScenesFirstUpdate(bool inBackground)
+    {
+        using var host = GameHost.Headless();
+        var w = host.World;
+        int updatesOfB = 0;
+        var presented = new List<(string scene, int updates)>();
+        ((HeadlessBackend)host.Backend).Presented += world => presented.Add((world.ActiveScene.Name, updatesOfB));
+        w.RegisterScene("A", _ =>
+        {
+            var p = new SceneObject("a", w).AddBehaviour<Probe>();
+            int n = 0;
+            p.OnUpdate = () => { if (++n == 3) { if (inBackground) w.LoadSceneAsync("B", 2); else w.LoadScene("B"); } };
+        });
+        w.RegisterScene("B", _ => new SceneObject("b", w).AddBehaviour<Probe>().OnUpdate = () => updatesOfB++);
+        w.LoadScene("A");
+        host.RunFrames(10);
+        Assert.Contains(presented, f => f.scene == "A");
+        Assert.Contains(presented, f => f.scene == "B");
+        Assert.DoesNotContain(presented, f => f.scene == "B" && f.updates == 0);
+        Assert.Equal(10, host.Frames);
+        Assert.Equal(9, presented.Count); // only the frame that ended in the load was held back
+    }
+
     [Fact]
     public void DestroyInAFrame_TakesEffectAtItsEnd()
     {

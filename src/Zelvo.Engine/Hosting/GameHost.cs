@@ -48,7 +48,8 @@ public sealed class GameHost : IDisposable
         float dt = (float)(now - _last);
         _last = now;
         World.RunFrame(dt);
-        Backend.Render(World);
+        // a scene loaded this frame has not run yet: the previous frame (or the splash) stays up
+        if (!World.SceneUnready) Backend.Render(World);
         Frames++;
         AfterFrame?.Invoke(this);
     }

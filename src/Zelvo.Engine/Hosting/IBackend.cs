@@ -43,8 +43,10 @@ public sealed class HeadlessBackend : IBackend
     public List<Action<TouchInput>> PendingInput { get; } = new();
     /// <summary>Touches to inject into the next frame (tests and the autopilot use the touch list directly).</summary>
     public List<Touch> PendingTouches { get; } = new();
+    /// <summary>Raised for each frame the host presents, in place of drawing it.</summary>
+    public event Action<World>? Presented;
     /// <inheritdoc/>
-    public void Render(World world) { }
+    public void Render(World world) => Presented?.Invoke(world);
     /// <inheritdoc/>
     public bool SaveScreenshot(string path) => false;
     /// <inheritdoc/>

@@ -73,6 +73,11 @@ public sealed class World : IDisposable
     public Scene SurvivorScene { get; }
     /// <summary>The loaded scene.</summary>
     public Scene ActiveScene { get; private set; }
+    /// <summary>
+    /// True from a scene's replacement until its behaviours have had a frame step: until then its HUD would stand
+    /// over a scene not yet set up, so the host keeps the last presented frame on screen instead.
+    /// </summary>
+    public bool SceneUnready { get; private set; }
     /// <summary>Singleton instances by type.</summary>
     public Dictionary<Type, object> Singletons { get; } = new();
     /// <summary>Free per-world storage for engine modules (keyed by the module's type).</summary>
@@ -190,6 +195,7 @@ public sealed class World : IDisposable
 
             RunPendingStarts();
             ForEachActive(static b => b.Update(), "Update");
+            SceneUnready = false;
             Routines.Tick();
             TickAll(LateTickers);
             ForEachActive(static b => b.LateUpdate(), "LateUpdate");
@@ -424,6 +430,7 @@ public sealed class World : IDisposable
         _startQueue.RemoveAll(b => b.IsDestroyed);
         var scene = new Scene(name);
         ActiveScene = scene;
+        SceneUnready = true;
         try { _sceneBuilders[name](scene); }
         catch (Exception ex) { Log.Exception($"building scene '{name}'", ex); }
         var canvas = scene.Canvas;
