@@ -13,6 +13,7 @@ sealed class InputReader
 {
     readonly IRawInput _raw;
     readonly GamepadReader _pad = new();
+    readonly HashSet<int> _queued = new();
     readonly MouseFinger _mouse = new();
     readonly Dictionary<int, Vector2> _touchLast = new();
     readonly List<int> _touchGone = new();
@@ -34,7 +35,10 @@ sealed class InputReader
     /// <summary>The keyboard and the gamepad: the part of the frame's input a test can fake.</summary>
     public void ReadKeys(TouchInput input)
     {
-        foreach (var k in Keys.All) input.SetKey(k, _raw.KeyDown(k), _raw.KeyPressed(k));
+        // a tap that goes down and up between two frames shows only in the queue of presses
+        _queued.Clear();
+        for (int i = 0, k; i < 32 && (k = _raw.NextPressedKey()) != 0; i++) _queued.Add(k);
+        foreach (var k in Keys.All) input.SetKey(k, _raw.KeyDown(k), _raw.KeyPressed(k) || _queued.Contains(k));
         input.Gamepad = _pad.Read(_raw);
     }
 

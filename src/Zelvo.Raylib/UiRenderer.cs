@@ -228,7 +228,7 @@ sealed unsafe class UiRenderer
         float scale = NodeScale(node) * _scale;
         float radius = (node.GameObject.GetBehaviour<Image>()?.cornerRadius ?? 0) * scale;
         float pulse = 0.5f + 0.5f * MathF.Sin((float)time * 5f);
-        float gap = (6 + 2 * pulse) * _scale, width = 5 * _scale;
+        float gap = (3 + 1.5f * pulse) * _scale, width = 4 * _scale;
         RingAround(box, radius, gap + width * 1.5f, width + 2 * _scale, new RColor((byte)255, (byte)176, (byte)40, (byte)255));
         RingAround(box, radius, gap + width * 2.4f, 2 * _scale, new RColor((byte)90, (byte)60, (byte)140, (byte)190));
     }

@@ -14,8 +14,10 @@ public class DesktopBackendTests
         public Vector2 Stick;
         public readonly HashSet<GamepadButton> Held = new();
         public readonly HashSet<int> Keys = new();
+        public readonly Queue<int> Taps = new();
         public bool KeyDown(int key) => Keys.Contains(key);
         public bool KeyPressed(int key) => Keys.Contains(key);
+        public int NextPressedKey() => Taps.Count > 0 ? Taps.Dequeue() : 0;
         public bool PadAvailable(int pad) => pad == Pad;
         public string PadName(int pad) => "Fake Pad";
         public Vector2 PadStick(int pad) => Stick;
@@ -73,6 +75,11 @@ public class DesktopBackendTests
         raw.Keys.Add(Zelvo.Engine.Keys.Escape);
         input.BeginFrame(); reader.ReadKeys(input);
         Assert.True(input.IsKeyPressed(Zelvo.Engine.Keys.Escape));
+        raw.Keys.Clear();
+        raw.Taps.Enqueue(Zelvo.Engine.Keys.P); // down and up again between two frames
+        input.BeginFrame(); reader.ReadKeys(input);
+        Assert.True(input.IsKeyPressed(Zelvo.Engine.Keys.P));
+        Assert.False(input.IsKeyDown(Zelvo.Engine.Keys.P));
     }
 
     static readonly ScreenRect Left = new(0, 0, 1920, 1080), Right = new(1920, 0, 1280, 1024);

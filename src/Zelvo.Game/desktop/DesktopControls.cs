@@ -26,7 +26,8 @@ public class DesktopControls : Behaviour
         var input = gameObject.World.Input;
         var pad = input.Gamepad;
         if (pad.Connected != _padConnected) OnPadChanged(pad);
-        bool alt = input.IsKeyDown(Keys.LeftAlt) || input.IsKeyDown(Keys.RightAlt);
+        // a chord typed quickly may have let go of Alt before the frame reads it
+        bool alt = input.IsKeyDown(Keys.LeftAlt) || input.IsKeyDown(Keys.RightAlt) || input.IsKeyPressed(Keys.LeftAlt) || input.IsKeyPressed(Keys.RightAlt);
         bool enter = input.IsKeyPressed(Keys.Enter) || input.IsKeyPressed(Keys.KeypadEnter);
         if (input.IsKeyPressed(Keys.F11) || (alt && enter)) { WindowState.Of(gameObject.World).ToggleFullscreen(); enter = false; }
         if (input.IsKeyPressed(Keys.M)) ToggleMute();

@@ -46,10 +46,13 @@ public static class FocusOrder
         return ((current + step) % count + count) % count;
     }
 
-    /// <summary>Where focus starts: the first button that does not leave the dialog, else the first.</summary>
+    /// <summary>
+    /// Where focus starts: the first button that does not merely dismiss the dialog (resuming is the pause
+    /// dialog's main answer, so it counts), else the first.
+    /// </summary>
     public static int First(IReadOnlyList<Selectable> order)
     {
-        for (int i = 0; i < order.Count; i++) if (!IsWayOut(order[i])) return i;
+        for (int i = 0; i < order.Count; i++) if (!IsWayOut(order[i]) || order[i].gameObject.Name == "btnResume") return i;
         return order.Count > 0 ? 0 : -1;
     }
 

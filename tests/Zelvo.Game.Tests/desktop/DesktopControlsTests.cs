@@ -54,6 +54,7 @@ public class DesktopControlsTests
         Assert.True(r.View.stopped);
         Assert.Equal(0f, r.World.Time.TimeScale);
         Assert.Equal(1f, Top()!.Transform.LocalScale.X, 2); // the dialog opened although game time stands
+        Assert.Equal("btnResume", UiFocus.Of(r.World).Current?.gameObject.Name);
 
         press();
         r.Host.RunFrame();
