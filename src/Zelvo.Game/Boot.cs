@@ -5,6 +5,8 @@ public sealed class BootOptions
 {
     public string? Language;
     public string? Scene;
+    /// <summary>Record every run (off while a recording is replayed).</summary>
+    public bool Record = true;
 }
 
 /// <summary>A scene asked for on the command line that the game does not have.</summary>
@@ -20,6 +22,8 @@ public static class Boot
     {
         world.MakeCurrent();
         _ = AndroidUtils.Instance; // the native bridge, before the services that call it
+        // before anything steps physics, so its samples come where a replay's do
+        if (options.Record) RunRecorder.Install(world);
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         GameContent.CheckLevelFiles(world, ConfigMan.Instance.levelConfigs.Select(l => l.id));

@@ -21,15 +21,20 @@ public static class Program
             Console.Error.WriteLine($"Zelvo: no display to open a window on ({why}). Run it under a virtual screen with 'xvfb-run -a dotnet run --project src/Zelvo', or without a window with --headless.");
             return 3;
         }
-        var folder = DataFolder.Resolve(opts.DataDir);
+        Recording? replay = null;
+        if (opts.Replay != null && (replay = ReadReplay(opts.Replay)) == null) return 2;
+        // a replay plays on a throwaway profile, so the player's own is neither read nor changed
+        var folder = replay != null && opts.DataDir == null
+            ? new DataFolder.Choice(Path.Combine(Path.GetTempPath(), "zelvo-replay-" + Environment.ProcessId), null, false)
+            : DataFolder.Resolve(opts.DataDir);
         string dataDir = folder.Folder;
-        if (opts.Autopilot) { Log.ToConsole = false; Log.ErrorsToStderr = true; } // the output carries the runs; the log file keeps the rest
+        if (opts.Autopilot || replay != null) { Log.ToConsole = false; Log.ErrorsToStderr = true; } // the output carries the runs; the log file keeps the rest
         try { Log.OpenFile(dataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write the log '{Path.Combine(dataDir, "zelvo.log")}': {ex.Message}"); return 4; }
         if (folder.Note != null) { if (folder.NoteIsWarning) Log.Warning(folder.Note); else Log.Info(folder.Note); }
 
         ISettingsStore store;
-        try { store = new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
+        try { store = replay != null ? new MemorySettingsStore() : new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
         catch (DataFolderInUseException ex) { return Refuse(ex.Message, 5); }
         catch (StoreUnavailableException ex) { return Refuse(ex.Message, 4); }
 
@@ -40,7 +45,21 @@ public static class Program
         try
         {
             Log.Info($"Zelvo starting: data folder {dataDir}, {(opts.Headless ? "headless" : "window")}");
-            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene });
+            ReplayPlayer? player = null;
+            if (replay != null && (player = ReplayPlayer.Install(world, replay, out var refused)) == null)
+            {
+                Console.Error.WriteLine($"Zelvo: '{opts.Replay}' is not replayed: {refused}");
+                return 2;
+            }
+            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null });
+            if (player != null)
+            {
+                var driver = new ReplayDriver(host, player) { PauseAt = ReplayDriver.PauseAtFromEnvironment() };
+                int code = driver.Run(!opts.Headless, opts.Frames, out var line);
+                Console.WriteLine(line);
+                if (opts.Screenshot != null && !backend.SaveScreenshot(Path.GetFullPath(opts.Screenshot))) { Log.Error($"Could not save the screenshot '{opts.Screenshot}'"); return 1; }
+                return code;
+            }
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
             if (opts.Autopilot) Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
@@ -74,5 +93,19 @@ public static class Program
         Console.Error.WriteLine("Zelvo: " + message);
         Log.CloseFile();
         return code;
+    }
+
+    static Recording? ReadReplay(string file)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Zelvo: cannot read the recording '{file}': {ex.Message}");
+            return null;
+        }
+        var rec = Recording.TryDecode(bytes, out var why);
+        if (rec == null) Console.Error.WriteLine($"Zelvo: '{file}' is not replayed: {why}");
+        return rec;
     }
 }

@@ -40,14 +40,35 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        EnsureStarted();
-        World.MakeCurrent();
-        Backend.PollInput(World);
-        World.Input.TrackDevice();
+        PollInput();
         double now = Backend.Clock.Seconds;
         float dt = (float)(now - _last);
         _last = now;
         World.RunFrame(dt);
+        Render();
+    }
+
+    /// <summary>The parts of a frame, for a driver that sets the frame time itself (a replay): input first.</summary>
+    public void PollInput()
+    {
+        EnsureStarted();
+        World.MakeCurrent();
+        Backend.PollInput(World);
+        World.Input.TrackDevice();
+    }
+
+    /// <summary>The world's frame with a given real frame time, without input or drawing.</summary>
+    public void StepWorld(float realDeltaTime)
+    {
+        EnsureStarted();
+        World.RunFrame(realDeltaTime);
+        _last = Backend.Clock.Seconds;
+    }
+
+    /// <summary>Draws the world as it is and counts the frame.</summary>
+    public void Render()
+    {
+        EnsureStarted();
         // a scene loaded this frame has not run yet: the previous frame (or the splash) stays up
         if (!World.SceneUnready) Backend.Render(World);
         Frames++;

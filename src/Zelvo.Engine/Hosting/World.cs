@@ -169,7 +169,8 @@ public sealed class World : IDisposable
         if (!float.IsFinite(realDeltaTime) || realDeltaTime < 0) realDeltaTime = 0;
         t.FrameCount++;
         t.UnscaledDeltaTime = MathF.Min(realDeltaTime, t.MaxDeltaTime);
-        t.DeltaTime = t.UnscaledDeltaTime * t.TimeScale;
+        t.FrameTimeScale = t.TimeScale;
+        t.DeltaTime = t.UnscaledDeltaTime * t.FrameTimeScale;
         t.UnscaledTime += t.UnscaledDeltaTime;
         t.GameTime += t.DeltaTime;
         _inFrame = true;

@@ -9,6 +9,8 @@ public sealed class TimeState
     public float DeltaTime;
     /// <summary>Unscaled seconds of the current frame.</summary>
     public float UnscaledDeltaTime;
+    /// <summary>The time scale the current frame's game time was worked out with.</summary>
+    public float FrameTimeScale = 1f;
     /// <summary>Game time since start.</summary>
     public double GameTime;
     /// <summary>Real time since start.</summary>
