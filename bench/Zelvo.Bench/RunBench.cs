@@ -64,6 +64,8 @@ public static class RunBench
         // the game's bytes frame by frame: the run's first frame starts the level's behaviours, a one-off
         var updBytes = new List<long>(8192);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
+        // the frames of the run itself, from the first swipe to the finish (recording included)
+        long playBytes = 0; int playFrames = 0;
         while (!world.QuitRequested && times.Count < 200000)
         {
             // the host's frame, in its parts, so the game's share and the drawing's can be told apart
@@ -71,9 +73,11 @@ public static class RunBench
             backend.PollInput(world);
             double now = backend.Clock.Seconds;
             upd.Restart();
+            bool playing = world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.Start };
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
             updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+            if (playing) { playBytes += updBytes[^1]; playFrames++; }
             updates.Add(upd.Elapsed.TotalMilliseconds);
             last = now;
             backend.Render(world);
@@ -96,6 +100,7 @@ public static class RunBench
         Console.WriteLine($"run_alloc_per_frame: {bytes / (double)Math.Max(1, times.Count):F1} bytes");
         long steady = updBytes.Skip(1).Sum(), drawing = bytes - updBytes.Sum();
         Console.WriteLine($"run_alloc_steady_per_frame: {(steady + drawing) / (double)Math.Max(1, times.Count - 1):F1} bytes (without the level's first frame; drawing's share {drawing / (double)Math.Max(1, times.Count):F1})");
+        Console.WriteLine($"run_alloc_in_play_per_frame: {playBytes / (double)Math.Max(1, playFrames):F1} bytes (game and physics over the {playFrames} frames of the run in motion)");
         Console.WriteLine($"run_gc: {GC.CollectionCount(0) - gen0} gen0, {GC.CollectionCount(1) - gen1} gen1");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

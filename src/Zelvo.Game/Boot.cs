@@ -23,7 +23,7 @@ public static class Boot
         world.MakeCurrent();
         _ = AndroidUtils.Instance; // the native bridge, before the services that call it
         // before anything steps physics, so its samples come where a replay's do
-        if (options.Record) RunRecorder.Install(world);
+        if (options.Record) GhostRace.Install(world, RunRecorder.Install(world));
         // the tables are checked before anything runs, so a broken install stops with the file named
         ConfigMan.Instance.LoadTables(AppConstant.PrefixOf(AppName.Zelvo) + "/");
         GameContent.CheckLevelFiles(world, ConfigMan.Instance.levelConfigs.Select(l => l.id));

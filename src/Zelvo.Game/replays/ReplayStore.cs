@@ -25,15 +25,18 @@ public sealed class ReplayStore
         path = null;
         try
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             Directory.CreateDirectory(Folder);
             var bytes = rec.Encode();
             var stamp = DateTimeOffset.FromUnixTimeMilliseconds(rec.RecordedAtUnixMs).UtcDateTime;
             path = Path.Combine(Folder, $"run-{stamp:yyyyMMdd-HHmmss-fff}-L{rec.Level}{Extension}");
             WriteWhole(path, bytes);
             Prune();
-            if (!rec.Beats(ReadBest(rec.Level))) return false;
-            WriteWhole(BestPath(rec.Level), bytes);
-            return true;
+            bool best = rec.Beats(ReadBest(rec.Level));
+            if (best) WriteWhole(BestPath(rec.Level), bytes);
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Replays: kept {Path.GetFileName(path)} ({bytes.Length} bytes, {rec.FrameCount} frames, {watch.Elapsed.TotalMilliseconds:0.0} ms){(best ? ", the level's best" : "")}"));
+            return best;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -44,6 +44,8 @@ public class AutopilotTests
         Assert.Equal(level > Constant.DailyBonusOpenLevel, bonus);
         Assert.Equal(run.Collected + (bonus ? ConfigMan.Instance.dailyBonusList[0].count : 0), PlayerMan.Instance.GetDiamonds());
         Assert.Matches("^\\{\"run\":1,\"level\":\\d+,\"result\":\"win\",\"collected\":\\d+,\"seconds\":\\d+\\.\\d\\}$", lines[0]);
+        // and the run it recorded plays again the same
+        Replays.ReplayRuns.AssertReplaysIdentically(RunRecorder.Of(r.World)!.Last!);
     }
 
     [Fact]

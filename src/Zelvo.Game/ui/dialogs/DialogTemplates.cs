@@ -85,17 +85,28 @@ public static class DialogTemplates
     {
         var root = ScreenKit.DialogRoot("SettingView", parent);
         var d = new SettingComponent();
-        var ct = Card(root, 1000, "setting_title", Palette.Sky);
+        // switches other parts add come last; the card grows by a row for each
+        var extras = World.Current is { } w ? SettingSwitches.Of(w).switches : new List<SettingSwitch>();
+        float up = 55 * extras.Count;
+        var ct = Card(root, 1000 + 110 * extras.Count, "setting_title", Palette.Sky);
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
-        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 370, () => d.AudioClicked());
-        d.sliderEffect = VolumeSlider(ct, "sliderEffect", "setting_effect_volume", 282, v => d.EffectVolumeChanged(v));
-        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 180, () => d.MusicClicked());
-        d.sliderMusic = VolumeSlider(ct, "sliderMusic", "setting_music_volume", 92, v => d.MusicVolumeChanged(v));
-        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -10, () => d.VibrateClicked());
-        (d.ndFullscreenOn, d.ndFullscreenOff) = Switch(ct, "btnFullscreen", "setting_fullscreen", "icon_fullscreen", -120, () => d.FullscreenClicked());
-        (d.ndPauseAwayOn, d.ndPauseAwayOff) = Switch(ct, "btnPauseAway", "setting_pause_away", "icon_pause", -230, () => d.PauseAwayClicked());
-        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -350), Palette.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
-        d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -445), new Color(0.5f, 0.48f, 0.6f));
+        (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 370 + up, () => d.AudioClicked());
+        d.sliderEffect = VolumeSlider(ct, "sliderEffect", "setting_effect_volume", 282 + up, v => d.EffectVolumeChanged(v));
+        (d.ndMusicOn, d.ndMusicOff) = Switch(ct, "btnMusic", "music_title", "icon_music_on", 180 + up, () => d.MusicClicked());
+        d.sliderMusic = VolumeSlider(ct, "sliderMusic", "setting_music_volume", 92 + up, v => d.MusicVolumeChanged(v));
+        (d.ndVibrateOn, d.ndVibrateOff) = Switch(ct, "btnVibrate", "vibrate_title", "icon_vibrate_on", -10 + up, () => d.VibrateClicked());
+        (d.ndFullscreenOn, d.ndFullscreenOff) = Switch(ct, "btnFullscreen", "setting_fullscreen", "icon_fullscreen", -120 + up, () => d.FullscreenClicked());
+        (d.ndPauseAwayOn, d.ndPauseAwayOff) = Switch(ct, "btnPauseAway", "setting_pause_away", "icon_pause", -230 + up, () => d.PauseAwayClicked());
+        for (int i = 0; i < extras.Count; i++)
+        {
+            var sw = extras[i];
+            SceneObject? on = null, off = null;
+            void Show() { ScreenKit.Show(on, sw.isOn()); ScreenKit.Show(off, !sw.isOn()); }
+            (on, off) = Switch(ct, sw.name, sw.term, sw.icon, -340 + up - 110 * i, () => { ScreenKit.Click(); sw.set(!sw.isOn()); Show(); });
+            Show();
+        }
+        ScreenKit.Btn("btnContact", ct, new Vector2(400, 96), new Vector2(0, -350 - up), Palette.Grape, Loc.Get("contact_title"), () => d.ContactClicked());
+        d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -445 - up), new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
         return root;
     }
