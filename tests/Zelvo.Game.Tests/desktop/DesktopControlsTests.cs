@@ -133,7 +133,7 @@ public class DesktopControlsTests
         var focus = UiFocus.Of(r.World);
         var order = FocusOrder.Of(Top()!).Select(s => s.gameObject.Name).ToList();
         Assert.Equal("btnClose", order[0]); // top right corner, first in reading order...
-        Assert.Equal(["btnAudio", "sliderEffect", "btnMusic", "sliderMusic", "btnVibrate", "btnFullscreen", "btnPauseAway", "btnContact"], order.Skip(1));
+        Assert.Equal(["btnAudio", "sliderEffect", "btnMusic", "sliderMusic", "btnVibrate", "btnFullscreen", "btnPauseAway", "btnGhost", "btnContact"], order.Skip(1));
         Assert.Equal("btnAudio", focus.Current?.gameObject.Name); // ... but the focus starts inside
 
         Assert.Null(focus.Ringed); // the last input was a touch
