@@ -20,7 +20,22 @@ public struct RecordedFrame
     /// <summary>The run was held (a video offer over it).</summary>
     public bool Stopped;
     public bool Left, Right;
+    public FrameExtras Extras;
     public int FirstTouch, TouchCount;
+}
+
+/// <summary>Presses the run reads besides steering: the pause and back keys, the pad's, and the start button.</summary>
+[Flags]
+public enum FrameExtras : byte
+{
+    None = 0,
+    Escape = 1,
+    P = 2,
+    PadSouth = 4,
+    PadStart = 8,
+    PadEast = 16,
+    /// <summary>The run was started by its button (or anything before the run's own frame step), not a swipe.</summary>
+    StartButton = 32,
 }
 
 /// <summary>
@@ -29,7 +44,7 @@ public struct RecordedFrame
 /// </summary>
 public sealed class FrameCodec
 {
-    const byte NewDt = 1, NewScale = 2, Listen = 4, Stop = 8, HasTouches = 16, KeyLeft = 32, KeyRight = 64;
+    const byte NewDt = 1, NewScale = 2, Listen = 4, Stop = 8, HasTouches = 16, KeyLeft = 32, KeyRight = 64, HasExtras = 128;
 
     byte[] _buf = new byte[64 * 1024];
     int _len;
@@ -40,7 +55,8 @@ public sealed class FrameCodec
 
     public void Reset() { _len = 0; Frames = 0; _dt = float.NaN; _scale = 1f; }
 
-    public void Add(float dt, float scale, bool listening, bool stopped, bool left, bool right, IReadOnlyList<Touch> touches, float pixelsPerUnit)
+    public void Add(float dt, float scale, bool listening, bool stopped, bool left, bool right, IReadOnlyList<Touch> touches, float pixelsPerUnit,
+        FrameExtras extras = FrameExtras.None)
     {
         Ensure(16 + touches.Count * 10);
         int at = _len++;
@@ -54,6 +70,7 @@ public sealed class FrameCodec
             flags |= Listen;
             if (left) flags |= KeyLeft;
             if (right) flags |= KeyRight;
+            if (extras != FrameExtras.None) { flags |= HasExtras; _buf[_len++] = (byte)extras; }
             int n = Math.Min(touches.Count, 255);
             if (n > 0)
             {
@@ -97,7 +114,6 @@ public sealed class FrameCodec
             for (int f = 0; f < frameCount; f++)
             {
                 byte flags = data[p++];
-                if ((flags & 0x80) != 0) return false;
                 if ((flags & NewDt) != 0) { dt = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(p)); p += 4; }
                 if ((flags & NewScale) != 0) { scale = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(p)); p += 4; }
                 if (float.IsNaN(dt)) return false;
@@ -107,6 +123,7 @@ public sealed class FrameCodec
                 fr.Stopped = (flags & Stop) != 0;
                 fr.Left = (flags & KeyLeft) != 0;
                 fr.Right = (flags & KeyRight) != 0;
+                if ((flags & HasExtras) != 0) fr.Extras = (FrameExtras)data[p++];
                 fr.FirstTouch = list.Count;
                 if ((flags & HasTouches) != 0)
                 {

@@ -113,8 +113,17 @@ public sealed class ReplayPlayer : IFrameTicker
         ClearInput(input);
         _view!.stopped = f.Stopped;
         if (!f.Listening) return;
+        // a dialog the run's own keys opened here (a pause) was closed by taps the replay does not make
+        if (DialogManager.HasInstance && DialogManager.Instance.HasDialog()) DialogManager.Instance.CloseAll();
         input.SetKey(Keys.Left, f.Left, false);
         input.SetKey(Keys.Right, f.Right, false);
+        var x = f.Extras;
+        if ((x & FrameExtras.Escape) != 0) input.SetKey(Keys.Escape, false, true);
+        if ((x & FrameExtras.P) != 0) input.SetKey(Keys.P, false, true);
+        if ((x & FrameExtras.PadSouth) != 0) input.Gamepad.Pressed |= PadButtons.South;
+        if ((x & FrameExtras.PadStart) != 0) input.Gamepad.Pressed |= PadButtons.Start;
+        if ((x & FrameExtras.PadEast) != 0) input.Gamepad.Pressed |= PadButtons.East;
+        if ((x & FrameExtras.StartButton) != 0 && _view.gameStep == GameStep.TapToStart) _view.OnStartClicked();
         float scale = Canvas.ScaleFor(input.ScreenSize);
         for (int i = 0; i < f.TouchCount; i++)
         {
@@ -160,8 +169,10 @@ public sealed class ReplayPlayer : IFrameTicker
             var outcome = view.gameStep == GameStep.Win ? RunOutcome.Win : RunOutcome.Loss;
             if (outcome != rec.Outcome) { Diverge($"outcome {Name(outcome)}, recorded {Name(rec.Outcome)}"); return; }
             if (view.jellyCount != rec.Collected) { Diverge($"{view.jellyCount} pieces, recorded {rec.Collected}"); return; }
-            if (Vector3.Distance(_lastPos, rec.FinalPosition) > PositionTolerance) { Diverge($"final centre {Fmt(_lastPos)}, recorded {Fmt(rec.FinalPosition)}"); return; }
         }
+        // a crash recording stops inside a frame, so its last centre is not one a frame ends on
+        if (last && rec.Outcome != RunOutcome.Crash && Vector3.Distance(_lastPos, rec.FinalPosition) > PositionTolerance)
+        { Diverge($"final centre {Fmt(_lastPos)}, recorded {Fmt(rec.FinalPosition)}"); return; }
         if (last) _lastChecked = true;
     }
 

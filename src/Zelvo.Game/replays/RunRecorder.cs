@@ -20,6 +20,7 @@ public sealed class RunRecorder : IFrameTicker
     int _level, _seed;
     double _accumulator;
     Vector3 _lastPos;
+    GameStep _lastStep;
 
     /// <summary>Where finished runs go; none keeps them in memory only (tests without a data folder).</summary>
     public ReplayStore? Store;
@@ -71,8 +72,16 @@ public sealed class RunRecorder : IFrameTicker
         var pad = input.Gamepad;
         bool left = input.IsKeyDown(Keys.Left) || input.IsKeyDown(Keys.A) || pad.IsDown(PadButtons.Left) || pad.Stick.X < 0;
         bool right = input.IsKeyDown(Keys.Right) || input.IsKeyDown(Keys.D) || pad.IsDown(PadButtons.Right) || pad.Stick.X > 0;
+        var extras = FrameExtras.None;
+        if (input.IsKeyPressed(Keys.Escape)) extras |= FrameExtras.Escape;
+        if (input.IsKeyPressed(Keys.P)) extras |= FrameExtras.P;
+        if (pad.WasPressed(PadButtons.South)) extras |= FrameExtras.PadSouth;
+        if (pad.WasPressed(PadButtons.Start)) extras |= FrameExtras.PadStart;
+        if (pad.WasPressed(PadButtons.East)) extras |= FrameExtras.PadEast;
+        // started since the last frame's end without a swipe: the start button, pressed through the UI
+        if (_lastStep == GameStep.TapToStart && view.gameStep == GameStep.Start) extras |= FrameExtras.StartButton;
         _frames.Add(world.Time.UnscaledDeltaTime, world.Time.FrameTimeScale, listening, view.stopped, left, right,
-            input.Touches, Canvas.ScaleFor(input.ScreenSize));
+            input.Touches, Canvas.ScaleFor(input.ScreenSize), extras);
     }
 
     void Begin(JellyGameView view)
@@ -88,6 +97,7 @@ public sealed class RunRecorder : IFrameTicker
         _traceCount = 0;
         _traceStartFrame = -1;
         _lastPos = JellyBlock.StartPosition;
+        _lastStep = GameStep.TapToStart;
         Log.Logged += _onLog;
         Began?.Invoke(this);
     }
@@ -113,6 +123,7 @@ public sealed class RunRecorder : IFrameTicker
         var view = _view;
         if (!_recording || view == null) return;
         if (SceneObject.IsAlive(view.player)) _lastPos = view.player!.Transform.Position;
+        _lastStep = view.gameStep;
         if (view.gameStep is GameStep.TapToStart or GameStep.Start) return;
         if (_world.FindBehaviour<ZelvoResultComponent>() == null) return;
         Finish(view.gameStep == GameStep.Win ? RunOutcome.Win : RunOutcome.Loss);

@@ -86,6 +86,52 @@ public class ReplayTests
         finally { Directory.Delete(root, true); }
     }
 
+    /// <summary>Presses keys and pad buttons from inside the frame, as the backend would have polled them.</summary>
+    sealed class Presser : IFrameTicker
+    {
+        public readonly Dictionary<int, Action<TouchInput>> At = new();
+        public int Frame;
+        public void Tick(World world) { if (At.TryGetValue(Frame++, out var a)) a(world.Input); }
+    }
+
+    [Fact]
+    public void StartButton_KeyPause_PadPauseAndResume_AndHeldKeys_ReplayIdentically()
+    {
+        using var r = new RunWorld(level: 2);
+        var presser = new Presser();
+        r.World.EarlyTickers.Add(presser);
+        var recorder = RunRecorder.Of(r.World)!;
+        Assert.True(recorder.IsRecording);
+        // the start button's own tap, through the UI
+        var rect = UiLayout.Resolve(r.View.tapToStart!.Transform, out var m);
+        var px = Vector2.Transform(new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2), m) * Canvas.ScaleFor(r.World.Input.ScreenSize);
+        ((HeadlessBackend)r.Host.Backend).PendingTouches.Add(new Touch { fingerId = 0, phase = TouchPhase.Began, position = px });
+        r.Host.RunFrame();
+        ((HeadlessBackend)r.Host.Backend).PendingTouches.Add(new Touch { fingerId = 0, phase = TouchPhase.Ended, position = px });
+        r.Host.RunFrame();
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        int f = presser.Frame;
+        for (int i = 10; i < 40; i++) presser.At[f + i] = input => input.SetKey(Keys.Right, true, false);
+        presser.At[f + 40] = input => input.SetKey(Keys.Right, false, false);
+        presser.At[f + 60] = input => input.SetKey(Keys.P, false, true);
+        presser.At[f + 90] = input => input.Gamepad.Pressed = PadButtons.Start;
+        for (int i = 100; i < 130; i++) presser.At[f + i] = input => input.Gamepad.Stick = new Vector2(-1, 0);
+        presser.At[f + 130] = input => input.Gamepad.Stick = Vector2.Zero;
+        presser.At[f + 150] = input => input.Gamepad.Pressed = PadButtons.East;
+        presser.At[f + 170] = input => input.SetKey(Keys.Escape, false, true);
+        r.Host.RunFrames(70);
+        Assert.True(r.View.stopped && DialogManager.Instance.HasDialog()); // paused by P
+        r.Host.RunFrames(30);
+        Assert.False(r.View.stopped || DialogManager.Instance.HasDialog()); // and on again by the pad's start
+        r.Host.RunFrames(60);
+        Assert.True(r.View.stopped); // the pad's back pauses too
+        r.Host.RunFrames(40);
+        Assert.False(r.View.stopped);
+        Assert.NotEqual(0f, r.View.player!.Transform.Position.X);
+        var (code, line) = ReplayRuns.Replay(recorder.Snapshot(RunOutcome.Left));
+        Assert.True(code == 0, line);
+    }
+
     static void CopyTree(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
