@@ -57,7 +57,13 @@ public static class Program
                 var driver = new ReplayDriver(host, player) { PauseAt = ReplayDriver.PauseAtFromEnvironment() };
                 int code = driver.Run(!opts.Headless, opts.Frames, out var line);
                 Console.WriteLine(line);
-                if (opts.Screenshot != null && !backend.SaveScreenshot(Path.GetFullPath(opts.Screenshot))) { Log.Error($"Could not save the screenshot '{opts.Screenshot}'"); return 1; }
+                if (opts.Screenshot != null && !backend.SaveScreenshot(Path.GetFullPath(opts.Screenshot)))
+                    return Refuse($"cannot save the screenshot '{opts.Screenshot}': " + (AppOptions.ScreenshotProblem(opts.Screenshot) ?? "the image could not be written"), 1);
+                if (opts.DataDir == null)
+                {
+                    Log.CloseFile();
+                    try { Directory.Delete(dataDir, true); } catch (IOException) { }
+                }
                 return code;
             }
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
