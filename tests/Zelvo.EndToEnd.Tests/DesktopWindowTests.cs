@@ -25,8 +25,8 @@ public class DesktopWindowTests
             var image = Shot($"--scene {ScreensDemoScene.Prefix}{screen} --hidden", screen);
             try
             {
-                // just above the sound switch (its centre is at 390, 202 in a 540 x 960 window)
-                bool found = Enumerable.Range(158, 12).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, 390, y)));
+                // just above the sound switch (its centre is at 390, 147 in a 540 x 960 window)
+                bool found = Enumerable.Range(103, 12).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, 390, y)));
                 Assert.True(found == ringed, $"{screen}: ring {(found ? "drawn" : "missing")}");
             }
             finally { Raylib_cs.Raylib.UnloadImage(image); }

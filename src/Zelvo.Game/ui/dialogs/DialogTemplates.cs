@@ -89,6 +89,7 @@ public static class DialogTemplates
         var extras = World.Current is { } w ? SettingSwitches.Of(w).switches : new List<SettingSwitch>();
         float up = 55 * extras.Count;
         var ct = Card(root, 1000 + 110 * extras.Count, "setting_title", Palette.Sky);
+        ct.AnchoredPosition += new Vector2(0, 20 * extras.Count); // clear of the banner below
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
         (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 370 + up, () => d.AudioClicked());
         d.sliderEffect = VolumeSlider(ct, "sliderEffect", "setting_effect_volume", 282 + up, v => d.EffectVolumeChanged(v));
