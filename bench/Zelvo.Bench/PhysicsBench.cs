@@ -9,7 +9,8 @@ public static class PhysicsBench
     public static void Run(string[] args)
     {
         Log.ToConsole = false;
-        try { Process.GetCurrentProcess().ProcessorAffinity = 1; } catch (Exception) { /* one core where the platform allows */ }
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+            try { Process.GetCurrentProcess().ProcessorAffinity = 1; } catch (Exception) { /* one core where the platform allows */ }
 
         foreach (var r in new[] { 0.30f, 0.35f, 0.45f })
         {

@@ -77,6 +77,7 @@ public class DataFolderTests
     [UserTheory]
     [InlineData("read-only folder")]
     [InlineData("read-only settings.db")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void ReadOnlyData_Exits4_AsAnOrdinaryUser(string setup)
     {
         var dir = Exe.TempDir();

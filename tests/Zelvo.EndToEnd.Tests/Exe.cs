@@ -32,11 +32,17 @@ public static class Exe
         psi.ArgumentList.Add(Dll);
         foreach (var a in SplitArgs(args)) psi.ArgumentList.Add(a);
         if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
-        using var p = Process.Start(psi)!;
-        var so = p.StandardOutput.ReadToEndAsync();
-        var se = p.StandardError.ReadToEndAsync();
+        using var p = new Process { StartInfo = psi };
+        var so = new System.Text.StringBuilder();
+        var se = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (so) so.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (se) se.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         if (!p.WaitForExit(timeoutMs)) { p.Kill(true); throw new TimeoutException($"Zelvo {args} did not exit in {timeoutMs} ms"); }
-        return (p.ExitCode, so.Result, se.Result);
+        p.WaitForExit(); // the output's last lines
+        lock (so) lock (se) return (p.ExitCode, so.ToString(), se.ToString());
     }
 
     /// <summary>Starts the game without waiting; the caller ends it.</summary>

@@ -88,10 +88,11 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (p.createDt <= 0 || p.createDt > now) { Fix("createDt", p.createDt, now); p.createDt = now; }
         // one pass over the lent skins: unknown ids and impossible expiries go at once, not one dialog each
         int dropped = 0;
-        foreach (var (id, expiry) in p.skinTimeMap!.ToList())
+        var lent = p.skinTimeMap!;
+        foreach (var (id, expiry) in lent.ToList())
         {
-            if (!KnownSkin(id) || expiry <= 0) { p.skinTimeMap.Remove(id); dropped++; }
-            else if (expiry > now + ExperienceSkinMillis) { Fix($"lent skin {id} expiry", expiry, now + ExperienceSkinMillis); p.skinTimeMap[id] = now + ExperienceSkinMillis; }
+            if (!KnownSkin(id) || expiry <= 0) { lent.Remove(id); dropped++; }
+            else if (expiry > now + ExperienceSkinMillis) { Fix($"lent skin {id} expiry", expiry, now + ExperienceSkinMillis); lent[id] = now + ExperienceSkinMillis; }
         }
         if (dropped > 0) Fix("lent skins with an unknown id or no expiry:", dropped, "none");
         int unknown = 0;

@@ -51,7 +51,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AcknowledgedWrites_SurviveSigkill_AndTheLockDiesWithTheProcess()
+    public async Task AcknowledgedWrites_SurviveSigkill_AndTheLockDiesWithTheProcess()
     {
         var dll = typeof(SettingsStoreTests).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
@@ -66,7 +66,7 @@ public sealed class SettingsStoreTests : IDisposable
                 while (child.StandardOutput.ReadLine() is { } line)
                     if (line.StartsWith("ack ") && (acked = int.Parse(line[4..])) >= 50) return;
             });
-            if (!read.Wait(TimeSpan.FromSeconds(60)))
+            if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(60))) != read)
             {
                 child.Kill();
                 Assert.Fail("the child did not acknowledge 50 writes: " + child.StandardError.ReadToEnd());
@@ -125,7 +125,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void BusyStore_IsWaitedFor_AndNeverMovedAside()
+    public async Task BusyStore_IsWaitedFor_AndNeverMovedAside()
     {
         using var host = GameHost.Headless();
         Log.ToConsole = false;
@@ -142,7 +142,7 @@ public sealed class SettingsStoreTests : IDisposable
             // released while the game waits: it opens with everything in place
             var release = Task.Run(() => { Thread.Sleep(400); using var c = other.CreateCommand(); c.CommandText = "ROLLBACK"; c.ExecuteNonQuery(); });
             using var s = new SqliteSettingsStore(_dir, lockWait: TimeSpan.FromSeconds(20));
-            release.Wait();
+            await release;
             Assert.StartsWith("v2", s.GetString("k2"));
         }
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));

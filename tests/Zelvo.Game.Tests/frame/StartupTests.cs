@@ -35,7 +35,7 @@ public class StartupTests
             .Select(l => JsonDocument.Parse(l).RootElement).Select(e => e.GetProperty("kind").GetString() + ":" + e.GetProperty("name").GetString()).ToList();
         Assert.Equal(["login:login", "event:Common_EnterGame"], names);
         Assert.True(f.World.Logged("Server Response:{\"shortInterval\":180}")); // no address: the desktop answers for the family server
-        Assert.Equal(1, f.World.FindBehaviours<NativeCallBack>().Count);
+        Assert.Single(f.World.FindBehaviours<NativeCallBack>());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class AutopilotTests
     public void EveryLevelOfTheTable_IsPlayedByTheTests() =>
         Assert.Equal(15, Directory.GetFiles(Path.Combine(ContentLocator.Find(), "Zelvo", "Prefabs", "Levels"), "*.json").Length);
 
-    public static void PlayAndWin(int level)
+    internal static void PlayAndWin(int level)
     {
         using var r = new RunWorld();
         var lines = new List<string>();
