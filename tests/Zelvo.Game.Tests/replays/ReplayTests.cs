@@ -52,7 +52,7 @@ public class ReplayTests
         using var r = new RunWorld();
         var rec = ReplayRuns.RecordWin(1, r);
         var folder = Path.Combine(r.Fx.DataDir, "replays");
-        var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        var files = Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order().ToArray();
         Assert.Equal(2, files.Length);
         Assert.Equal("best-L1.replay", files[0]);
         Assert.Matches(@"^run-\d{8}-\d{6}-\d{3}-L1\.replay$", files[1]);
