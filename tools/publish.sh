@@ -23,6 +23,7 @@ dotnet publish src/Zelvo/Zelvo.csproj -c Release -r "$rid" --self-contained true
   -o "$stage" --nologo -v quiet
 
 cp -r content "$stage/content"
+cp tools/packaging/README.txt "$stage/README.txt"
 mkdir -p "$stage/licenses"
 cp tools/packaging/licenses/* "$stage/licenses/"
 packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}"

@@ -24,7 +24,7 @@ AtlasPacker.Write(zelvo, "SkinsUI", skins, 1024);
 var shared = SharedAtlas.Build();
 AtlasPacker.Write(content, "UI", shared, 512);
 SkinMaterials.Write(Path.Combine(zelvo, "3DModels", "SkinMaterials"));
-AppIcon.Write(Path.Combine(content, "icon.png"));
+AppIcon.Write(Path.Combine(content, "icon.png"), Path.Combine(content, "icon.ico"));
 
 if (sheets != null)
 {

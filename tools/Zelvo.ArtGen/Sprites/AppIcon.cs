@@ -31,9 +31,18 @@ public static class AppIcon
         return c;
     }
 
-    public static void Write(string path)
+    /// <summary>The PNG, and beside it the same picture as a Windows icon file (one 256 px PNG entry) for the exe.</summary>
+    public static void Write(string pngPath, string icoPath)
     {
         var c = Build();
-        PngWriter.Write(path, c.W, c.H, c.ToRgba8());
+        PngWriter.Write(pngPath, c.W, c.H, c.ToRgba8());
+        var png = File.ReadAllBytes(pngPath);
+        using var o = new BinaryWriter(File.Create(icoPath));
+        o.Write((ushort)0); o.Write((ushort)1); o.Write((ushort)1);   // reserved, type icon, one image
+        o.Write((byte)0); o.Write((byte)0);                             // 0 means 256 wide and high
+        o.Write((byte)0); o.Write((byte)0);                             // no palette, reserved
+        o.Write((ushort)1); o.Write((ushort)32);                        // planes, bits per pixel
+        o.Write(png.Length); o.Write(6 + 16);                           // size and offset of the image
+        o.Write(png);
     }
 }
