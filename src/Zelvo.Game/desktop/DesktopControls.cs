@@ -25,7 +25,7 @@ public class DesktopControls : Behaviour
     {
         var input = gameObject.World.Input;
         var pad = input.Gamepad;
-        if (pad.Connected != _padConnected) OnPadChanged(pad);
+        if (pad.Connected != _padConnected) OnPadChanged(pad, input.LastDevice);
         // a chord typed quickly may have let go of Alt before the frame reads it
         bool alt = input.IsKeyDown(Keys.LeftAlt) || input.IsKeyDown(Keys.RightAlt) || input.IsKeyPressed(Keys.LeftAlt) || input.IsKeyPressed(Keys.RightAlt);
         bool enter = input.IsKeyPressed(Keys.Enter) || input.IsKeyPressed(Keys.KeypadEnter);
@@ -142,10 +142,13 @@ public class DesktopControls : Behaviour
         TipsHintComponent.CreateAndPop(Loc.Get(mix.Muted ? "desk_muted" : "desk_unmuted"), Color.white);
     }
 
-    void OnPadChanged(GamepadState pad)
+    // a run steered by a pad that goes away waits in its pause dialog rather than run on unsteered
+    void OnPadChanged(GamepadState pad, InputDevice last)
     {
         _padConnected = pad.Connected;
+        Log.Info(pad.Connected ? "Gamepad in use" : "Gamepad gone");
         TipsHintComponent.CreateAndPop(Loc.Get(pad.Connected ? "desk_pad_on" : "desk_pad_off"), Color.white);
+        if (!pad.Connected && last == InputDevice.Gamepad && RunView() is { } run) OpenPause(run);
     }
 
     // away: silent, and a run under way pauses; back: sound returns, the run waits in its pause dialog

@@ -94,6 +94,19 @@ public class DesktopControlsTests
     }
 
     [Fact]
+    public void APadThatGoesAwayMidRun_PausesIt_AndItsButtonsAreLetGo()
+    {
+        using var r = Running();
+        Pad(r, PadButtons.None, new Vector2(1, 0));
+        Assert.True(r.World.Logged("Gamepad in use"));
+        Next(r, i => i.Gamepad = new GamepadState { Name = "" });
+        Assert.True(r.World.Logged("Gamepad gone"));
+        Assert.NotNull(Top()?.GetBehaviour<PauseComponent>());
+        Pad(r, PadButtons.South); // back again: A resumes
+        Assert.False(r.View.stopped);
+    }
+
+    [Fact]
     public void UnderADialog_NeitherKeysNorPadSteer()
     {
         using var r = new RunWorld();
