@@ -161,7 +161,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     /// <summary>The level file could not be read or has no finish: no run starts on it.</summary>
     public bool levelBroken;
 
-    void TellBrokenLevel() => NoticeComponent.CreateAndPopYes(Loc.Format("level_broken", config.id), null);
+    void TellBrokenLevel() => RunScreens.Of(gameObject.World).showNotice(Loc.Format("level_broken", config.id), null);
 
     public void OnStartClicked()
     {
