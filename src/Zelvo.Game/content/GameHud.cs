@@ -127,9 +127,9 @@ public static class GameHud
         coach.swipeHand = hand;
         var hint = Node("WallHint", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, 86), new Vector2(0, -60));
         Img(hint, Panel, 43, shadow: true);
-        var label = UiFactory.Label(hint.Transform, "Label", Text("coach_wall_hint", "Swipe toward the hole"), 34, new Vector2(300, 70), Vector2.Zero, Ink, true);
+        var label = UiFactory.Label(hint.Transform, "Label", Text("coach_wall_hint", "Swipe toward the hole"), 34, new Vector2(480, 70), Vector2.Zero, Ink, true);
         label.raycastTarget = false;
-        coach.wallArrow = ScreenKit.Picture("Arrow", hint.Transform, GameSprites.UI, "icon_arrow_right", new Vector2(78, 78), new Vector2(150, 0));
+        coach.wallArrow = ScreenKit.Picture("Arrow", hint.Transform, GameSprites.UI, "icon_arrow_right", new Vector2(78, 78), new Vector2(296, 0));
         hint.GetBehaviour<Image>()!.raycastTarget = false;
         coach.wallHint = hint;
     }

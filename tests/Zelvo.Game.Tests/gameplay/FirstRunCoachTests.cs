@@ -38,10 +38,11 @@ public class FirstRunCoachTests
         var swipeHand = Coach(r).swipeHand!;
         Assert.Equal(hand, swipeHand.ActiveSelf);
         r.Touch(TouchPhase.Began, 200);
-        r.Touch(TouchPhase.Moved, 210); // the swipe that starts the run
-        r.Host.RunFrames(2);
+        r.Touch(TouchPhase.Moved, 210); // the swipe that starts the run, running on a little
+        r.Touch(TouchPhase.Moved, 220);
+        r.Host.RunFrames(40);
         Assert.Equal(hand, swipeHand.ActiveSelf);
-        r.Touch(TouchPhase.Moved, 230);
+        r.Touch(TouchPhase.Moved, 230); // a steer of its own
         r.Host.RunFrames(2);
         Assert.False(swipeHand.ActiveSelf);
     }

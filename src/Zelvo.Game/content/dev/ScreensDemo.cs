@@ -50,6 +50,7 @@ public class ScreensDemo : Behaviour
                 SettingComponent.CreateAndPop();
                 gameObject.World.Input.LastDevice = InputDevice.Keyboard;
                 break;
+            case "ChestOffer": PopupMan.Instance.CheckWatchAdsOpenBox(_ => { }); break;
             case "Debug":
                 p.level = 7;
                 ZelvoDebugComponent.CreateAndPop();

@@ -68,10 +68,19 @@ public class FirstRunCoach : Behaviour
         Tip(p.Z, _damages, DamageTipKey, "tip_first_damage");
     }
 
+    /// <summary>The start swipe often runs on into the first moments of the run; only a steer after these seconds counts.</summary>
+    public const float HandGrace = 0.6f;
+    /// <summary>The wall hint's arrow stands just outside its pill, on the hole's side.</summary>
+    const float ArrowOut = 296;
+    float _runTime;
+    int _swipesBefore = -1;
+
     void UpdateHand(bool may)
     {
         if (swipeHand == null) return;
-        bool show = may && view!.config.id == 1 && view.steerSwipes == 0;
+        if (view!.gameStep == GameStep.Start) _runTime += Time.deltaTime;
+        if (_swipesBefore < 0 && _runTime >= HandGrace) _swipesBefore = view.steerSwipes;
+        bool show = may && view.config.id == 1 && (_swipesBefore < 0 || view.steerSwipes == _swipesBefore);
         if (swipeHand.ActiveSelf != show) swipeHand.SetActive(show);
         if (show) swipeHand.Transform.AnchoredPosition = _handHome + new Vector2(120 * MathF.Sin(_clock * 3.2f), 0);
     }
@@ -109,7 +118,7 @@ public class FirstRunCoach : Behaviour
         ScreenKit.SetSprite(wallArrow, GameSprites.UI, right ? "icon_arrow_right" : "icon_arrow_left");
         wallArrow.color = Palette.Rose;
         // the arrow nudges the way to go
-        wallArrow.transform.AnchoredPosition = new Vector2((right ? 1 : -1) * (150 + 18 * MathF.Abs(MathF.Sin(_clock * 5f))), 0);
+        wallArrow.transform.AnchoredPosition = new Vector2((right ? 1 : -1) * (ArrowOut + 18 * MathF.Abs(MathF.Sin(_clock * 5f))), 0);
     }
 
     void Tip(float z, List<float> ahead, string storeKey, string term)
