@@ -122,8 +122,9 @@ public static class GameHud
     {
         var coach = canvas.AddBehaviour<FirstRunCoach>();
         coach.view = view;
-        var hand = Node("SwipeHand", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.3f, 0.9f), new Vector2(130, 130), new Vector2(0, 470));
-        ScreenKit.Picture("Hand", hand.Transform, GameSprites.UI, "hand_pointer", new Vector2(130, 130));
+        // below the jelly and the prompt, clear of the start screen's buttons
+        var hand = Node("SwipeHand", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.3f, 0.9f), new Vector2(110, 110), new Vector2(0, 215));
+        ScreenKit.Picture("Hand", hand.Transform, GameSprites.UI, "hand_pointer", new Vector2(110, 110));
         coach.swipeHand = hand;
         var hint = Node("WallHint", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, 86), new Vector2(0, -60));
         Img(hint, Panel, 43, shadow: true);
