@@ -77,30 +77,72 @@ public class LuckyWheelTests
         Assert.True(Wheel.DefaultEasyFunction(0.91f) < 1 && Wheel.DefaultEasyFunction(0.92f) > 1);
     }
 
+    static void Pay(ScreensWorld s, ZelvoWheelComponent w)
+    {
+        int before = s.P.diamonds;
+        var won = w.wheelConfig!;
+        s.TakeReward();
+        if (won.type == ItemType.DIAMOND) Assert.Equal(before + won.count, s.P.diamonds);
+        else Assert.Equal(won.skinConfig!.id, s.P.currentSkinId);
+    }
+
     [Fact]
-    public void Wheel_SpinsAtOncePinsEachSectorPaysAndClosesReportingTheSpin()
+    public void Wheel_SpinsAtOnce_PaysThenStaysOpen_SpinAgainForAVideo_ClosesReportingTheSpin()
     {
         using var s = new ScreensWorld();
         bool? reported = null;
         var w = ZelvoWheelComponent.CreateAndPop(null, spun => reported = spun)!;
         Assert.True(w.wheel!.IsRotating());
         Assert.False(w.btnClose!.interactable);
+        Assert.False(w.btnVideo!.interactable);
         Assert.True(s.World.Logged("random wheel id:" + w.wheelConfig!.id));
         // spinning again mid-spin would draw a prize the disc does not show: the button waits
         s.Seconds(0.5f);
         s.Press("btnVideo");
         s.Frames(2);
         Assert.Null(s.F.Sdk.CurrentAd);
-        int before = s.P.diamonds;
         Assert.True(s.Until(() => !w.wheel.IsRotating(), 400));
         // four turns and the sector offset: one pin per boundary passing the pointer
         Assert.InRange(w.pinCount, 23, 30);
-        var won = w.wheelConfig!;
-        s.TakeReward();
+        // stopped, prize not yet taken: still no way out
+        Assert.False(w.btnClose.interactable || w.btnVideo.interactable);
+        Pay(s, w);
+        Assert.True(DialogPort.IsOpen(w.gameObject));
+        Assert.Null(reported);
+        Assert.True(w.btnClose.interactable && w.btnVideo.interactable);
+
+        // spin again: a watched video turns the disc once more, with both buttons unusable while it turns
+        int spins = s.World.LogTail.Count(e => e.Message.StartsWith("random wheel id:"));
+        s.Press("btnVideo");
+        Assert.NotNull(s.F.Sdk.CurrentAd);
+        Assert.True(s.Until(() => w.wheel.IsRotating(), 120));
+        Assert.Equal(spins + 1, s.World.LogTail.Count(e => e.Message.StartsWith("random wheel id:")));
+        Assert.False(w.btnClose.interactable || w.btnVideo.interactable);
+        w.CloseClicked();
+        Assert.True(DialogPort.IsOpen(w.gameObject));
+        Assert.True(s.Until(() => !w.wheel.IsRotating(), 400));
+        Pay(s, w);
+        s.Press("btnClose");
         Assert.True(reported);
         Assert.False(DialogPort.IsOpen(w.gameObject));
-        if (won.type == ItemType.DIAMOND) Assert.Equal(before + won.count, s.P.diamonds);
-        else Assert.Equal(won.skinConfig!.id, s.P.currentSkinId);
+    }
+
+    /// <summary>Where the disc comes to rest for each row, written out rather than worked out.</summary>
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 60f)]
+    [InlineData(3, 120f)]
+    [InlineData(4, 180f)]
+    [InlineData(5, 240f)]
+    [InlineData(6, 300f)]
+    public void DrawnRow_BringsTheDiscToRestAtItsAngle(int id, float rest)
+    {
+        using var s = new ScreensWorld();
+        foreach (var row in ConfigMan.Instance.wheelConfigList) row.probability = row.id == id ? 100 : 0;
+        var w = ZelvoWheelComponent.CreateAndPop(null, null)!;
+        Assert.Equal(id, w.wheelConfig!.id);
+        Assert.True(s.Until(() => !w.wheel!.IsRotating(), 400));
+        AssertAngle(rest, Wheel.ZAngle(w.ndWheel!.Transform));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ public class ScreensDemo : Behaviour
     public string screen = "Store";
     ZelvoStoreComponent? _store;
     ZelvoBoxComponent? _room;
+    ZelvoWheelComponent? _wheel;
     float _t;
     int _step;
 
@@ -31,9 +32,11 @@ public class ScreensDemo : Behaviour
                 break;
             case "Wheel": ZelvoWheelComponent.CreateAndPop(null, null); break;
             case "WheelStopped":
+            case "WheelPrized":
                 // straight to the end of the spin: the disc at rest, the prize a second away
                 var w = ZelvoWheelComponent.CreateAndPop(null, null);
                 w?.wheel?.MoveByFrame(ZelvoWheelComponent.WHEEL_TIME);
+                if (screen == "WheelPrized") _wheel = w;
                 break;
             case "DailyBonus":
                 p.consecutiveLoginDays = 3;
@@ -66,6 +69,12 @@ public class ScreensDemo : Behaviour
             _step = 1;
             if (screen == "StorePage2") _store.pageView?.pageTo(1);
             if (screen == "StoreRoll") _store.DiamondGetSkinClicked();
+        }
+        // the prize taken as it shows: the wheel stays with spin again and close
+        if (_wheel != null && DialogManager.Instance.dialogStack.LastOrDefault()?.GetBehaviour<GetItemComponent>() is { } prize && _t > 1.3f)
+        {
+            prize.OkClicked();
+            _wheel = null;
         }
         // the room half open: the three keys on three boxes, then three more keys from a video
         if (_room != null && Behaviour.IsAlive(_room) && _t > 0.4f + _step * 0.35f && _step < 4)

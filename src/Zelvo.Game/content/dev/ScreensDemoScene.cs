@@ -3,14 +3,14 @@ namespace Zelvo.Content.Dev;
 /// <summary>
 /// Development scenes that open one screen over the game scene, with the economy entered and a profile that shows
 /// the screen at its most telling: "Screen_Store", "Screen_StorePage2", "Screen_StoreRoll", "Screen_BoxRoom",
-/// "Screen_Wheel", "Screen_WheelStopped", "Screen_DailyBonus", "Screen_Fail", "Screen_Revive", "Screen_Pause", "Screen_LackDiamonds",
+/// "Screen_Wheel", "Screen_WheelStopped", "Screen_WheelPrized", "Screen_DailyBonus", "Screen_Fail", "Screen_Revive", "Screen_Pause", "Screen_LackDiamonds",
 /// "Screen_Settings", "Screen_Debug", "Screen_ChestOffer".
 /// </summary>
 public static class ScreensDemoScene
 {
     public const string Prefix = "Screen_";
     public static readonly string[] Names =
-        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "SettingsFocus", "Debug", "ChestOffer"];
+        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "WheelPrized", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "SettingsFocus", "Debug", "ChestOffer"];
 
     public static void Register(World world)
     {

@@ -22,6 +22,8 @@ public class ZelvoWheelComponent : Behaviour
     /// <summary>Pin sounds played, for tests; one per sector boundary passing the pointer.</summary>
     public int pinCount;
     int _lastBoundary;
+    /// <summary>From a spin's start until its prize is taken: neither button may act.</summary>
+    bool _busy;
 
     public static ZelvoWheelComponent? CreateAndPop(Action? s, Action<bool>? c)
     {
@@ -106,6 +108,7 @@ public class ZelvoWheelComponent : Behaviour
         if (wheelList.Count == 0 || wheel == null) return;
         startWheelCallback?.Invoke();
         AnalyseManager.Instance.TrackEvent("Wheel", null, false);
+        _busy = true;
         wheelConfig = GetRandomWheel();
         Log.Info("random wheel id:" + wheelConfig.id);
         wheel.Rotate(WHEEL_TIME, WHEEL_ITEM_ANGLE * (wheelConfig.id - 1) + 1080, WHEEL_ITEM_ANGLE, OnRotateEnd);
@@ -144,17 +147,19 @@ public class ZelvoWheelComponent : Behaviour
     {
         wheeled = true;
         var cfg = wheelConfig!;
+        // the wheel stays open: another spin for a video, or close
         StoreMan.Instance.PopupRewardItemDlg(cfg.CreateItemCfg(), "wheel", () =>
         {
+            _busy = false;
             ScreenKit.SetUsable(btnClose, true);
             ScreenKit.SetUsable(btnVideo, true);
             RefreshWheel(cfg);
-            Close();
         });
     }
 
     public void RewardedVideoClicked()
     {
+        if (_busy) return;
         ScreenKit.Click();
         if (!IsRewardedVideoReady()) return;
         StoreMan.Instance.CheckAndShowRewardVideo("wheel_video", watched =>
@@ -167,6 +172,7 @@ public class ZelvoWheelComponent : Behaviour
 
     public void CloseClicked()
     {
+        if (_busy) return;
         ScreenKit.Click();
         Close();
     }
