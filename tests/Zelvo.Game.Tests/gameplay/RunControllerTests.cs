@@ -162,6 +162,24 @@ public class RunControllerTests
         Assert.True(v.stopped);
         Assert.InRange(v.player.Transform.Position.Z - z, -0.05f, 0.05f);
     }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("fail")]
+    public void HomeFromADialog_ReturnsToTheStartOfTheSameLevel_WithoutAnError(string dialog)
+    {
+        using var r = new RunWorld(level: 3);
+        var before = r.View;
+        before.OnStartClicked();
+        r.Host.RunFrames(30);
+        r.World.Time.TimeScale = 0.5f;
+        if (dialog == "pause") PauseComponent.CreateAndPop(null, null)!.HomeClicked();
+        else FailComponent.CreateAndPop(null)!.HomeClicked();
+        r.Host.RunFrames(2);
+        Assert.NotSame(before, r.View);
+        Assert.Equal((GameStep.TapToStart, 3, 1f), (r.View.gameStep, r.View.config.id, r.World.Time.TimeScale));
+        Assert.DoesNotContain(r.World.LogTail, e => e.Level == LogLevel.Error);
+    }
 }
 
 /// <summary>A level file that cannot make a level that ends: the player stays on the start screen and is told.</summary>

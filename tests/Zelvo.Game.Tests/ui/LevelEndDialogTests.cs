@@ -62,30 +62,31 @@ public class LevelEndDialogTests
         PauseComponent.CreateAndPop(null, null);
         s.Seconds(0.3f);
         s.World.Time.TimeScale = 0;
-        s.World.RegisterScene("SelectScene", _ => { });
         s.Press("btnHome");
         Assert.Equal(1, s.World.Time.TimeScale);
-        s.Frames(1);
-        Assert.Equal("SelectScene", s.World.ActiveScene.Name);
     }
 
-    [Fact]
-    public void LackDiamonds_TwoPressesAskForTwoVideos_EndActionBeforeClosing()
+    [Theory]
+    [InlineData(0, "+120")]
+    [InlineData(5, "+320")]
+    public void LackDiamonds_ShowsWhatItsVideoPays_TwoPressesAskForTwoVideos_EndActionBeforeClosing(int randomUnlocks, string shown)
     {
         using var s = new ScreensWorld();
+        s.P.randomSkinCount = randomUnlocks;
         bool openDuringEnd = false;
         LackDiamondsComponent? d = null;
         d = LackDiamondsComponent.CreateAndPop(() => openDuringEnd = DialogPort.IsOpen(d!.gameObject))!;
         s.Seconds(0.3f);
-        Assert.Equal("+30", d.diamondText!.text);
+        Assert.Equal(shown, d.diamondText!.text);
+        int paid = int.Parse(shown[1..]);
         s.Press("btnOk");
         s.FinishVideo(true);
         s.TakeReward(); // reward granting's own free diamonds
-        Assert.Equal(120, s.P.diamonds);
+        Assert.Equal(paid, s.P.diamonds);
         s.Press("btnOk");
         s.FinishVideo(true);
         s.TakeReward();
-        Assert.Equal(240, s.P.diamonds);
+        Assert.Equal(2 * paid, s.P.diamonds);
         Assert.True(DialogPort.IsOpen(d.gameObject));
         s.Press("btnClose");
         Assert.True(openDuringEnd);

@@ -17,4 +17,15 @@ public abstract class BannerDialog : Behaviour
     protected void CloseDialog() => DialogPort.Close(gameObject);
 
     protected static SceneObject? Make(string path) => Res.Instantiate(AppConstant.GamePrefix + path);
+
+    /// <summary>
+    /// "Home" in this single-title build: the game scene's start for the current level (the family's menu and
+    /// select scenes are not part of it), at normal speed.
+    /// </summary>
+    protected static void GoHome()
+    {
+        var w = World.CurrentOrThrow;
+        w.Time.TimeScale = 1;
+        w.LoadScene(AppConstant.ScenePrefix + "GameScene");
+    }
 }

@@ -28,7 +28,7 @@ public class FailComponent : BannerDialog
     {
         ScreenKit.Click();
         CloseDialog();
-        World.CurrentOrThrow.LoadScene(AppConstant.ScenePrefix + "MenuScene");
+        GoHome();
     }
 
     public void Close() => CloseDialog();

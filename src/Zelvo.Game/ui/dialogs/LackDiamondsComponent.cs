@@ -19,7 +19,8 @@ public class LackDiamondsComponent : BannerDialog
     public void InitWith(Action? action)
     {
         AudioPlayer.Instance.PlayEffectByKey("warning");
-        if (diamondText != null) diamondText.text = "+" + AppsMan.Instance.GetWatchAdsDiamonds();
+        // the video pays reward granting's free diamonds: show those, not the family's fixed figure
+        if (diamondText != null) diamondText.text = "+" + StoreMan.Instance.GetWatchAdsDiamonds();
         endAction = action;
     }
 

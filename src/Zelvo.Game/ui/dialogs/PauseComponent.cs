@@ -40,9 +40,7 @@ public class PauseComponent : BannerDialog
     {
         ScreenKit.Click();
         CloseDialog();
-        var w = World.CurrentOrThrow;
-        w.Time.TimeScale = 1;
-        w.LoadScene("SelectScene");
+        GoHome();
     }
 
     public void Close() => CloseDialog();
