@@ -98,4 +98,30 @@ public class KeyBoxRoomTests
         Assert.Equal(500, room.superConfig.count);
         Assert.Equal("X500", room.topRewardCount!.text);
     }
+
+    [Fact]
+    public void Pictures_TakeTheirOwnSizes_ASkinAndADiamondPileDoNotShareOne()
+    {
+        using var s = new ScreensWorld();
+        s.P.currentKeyCount = 9;
+        var room = Open(s);
+        var skinSize = room.spTopReward!.sprite!.Size;
+        Assert.Equal(ItemType.SKIN, room.superConfig!.type);
+        Assert.Equal(skinSize, room.spTopReward.transform.SizeDelta);
+        // open every box: the skin and the diamonds each at their picture's size
+        foreach (var c in room.cells) c.GetBehaviour<ZelvoBoxItemComponent>()!.BoxClicked();
+        s.Frames(2);
+        var items = room.cells.Select(c => c.GetBehaviour<ZelvoBoxItemComponent>()!).ToList();
+        var skin = Assert.Single(items, b => b.data!.type == ItemType.SKIN);
+        var diamonds = items.First(b => b.data!.type == ItemType.DIAMOND);
+        Assert.Equal(skinSize, skin.sprItem!.transform.SizeDelta);
+        Assert.Equal(diamonds.sprItem!.sprite!.Size, diamonds.sprItem.transform.SizeDelta);
+        Assert.NotEqual(skin.sprItem.transform.SizeDelta, diamonds.sprItem.transform.SizeDelta);
+
+        using var all = new ScreensWorld();
+        all.OwnAllSkins();
+        var diamondRoom = Open(all);
+        Assert.Equal(diamondRoom.spTopReward!.sprite!.Size, diamondRoom.spTopReward.transform.SizeDelta);
+        Assert.NotEqual(skinSize, diamondRoom.spTopReward.transform.SizeDelta);
+    }
 }

@@ -41,6 +41,8 @@ public class ZelvoBoxComponent : Behaviour
         {
             if (superConfig.type == ItemType.SKIN && superConfig.skinConfig != null) ScreenKit.SetSprite(spTopReward, "SkinsUI", "skin_" + superConfig.skinConfig.id);
             else ScreenKit.SetSprite(spTopReward, "UI", "diamond_2");
+            // a skin picture is drawn larger than the diamond pile: each at its own size
+            ScreenKit.SetNativeSize(spTopReward);
         }
         if (topRewardCount != null) topRewardCount.text = superConfig.type == ItemType.SKIN ? "" : "X" + superConfig.count;
         ShowTableView();

@@ -44,6 +44,7 @@ public class ZelvoBoxItemComponent : Behaviour
         {
             if (data.type == ItemType.SKIN && data.skinConfig != null) ScreenKit.SetSprite(sprItem, "SkinsUI", "skin_" + data.skinConfig.id);
             else ScreenKit.SetSprite(sprItem, "UI", "diamond_2");
+            ScreenKit.SetNativeSize(sprItem);
             float s = data.type == ItemType.SKIN ? 0.6f : 0.7f;
             sprItem.transform.LocalScale = new Vector3(s, s, 1);
         }
