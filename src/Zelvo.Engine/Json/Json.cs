@@ -69,7 +69,7 @@ public static class Json
         foreach (var member in root.EnumerateObject())
         {
             if (!fields.TryGetValue(member.Name, out var field)) continue;
-            try { field.SetValue(v, member.Value.Deserialize(field.FieldType, Options)); }
+            try { field.SetValue(v, member.Value.Deserialize(field.FieldType, OptionsFor(field))); }
             catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
                 bad.Add((member.Name, ex.Message));
@@ -78,6 +78,16 @@ public static class Json
         }
         value = v;
         return true;
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, JsonSerializerOptions> _withConverter = new();
+
+    // a field's own [JsonConverter] applies when it is read alone too
+    static JsonSerializerOptions OptionsFor(System.Reflection.FieldInfo field)
+    {
+        var type = (field.GetCustomAttributes(typeof(JsonConverterAttribute), false).FirstOrDefault() as JsonConverterAttribute)?.ConverterType;
+        if (type == null) return Options;
+        return _withConverter.GetOrAdd(type, t => new JsonSerializerOptions(Options) { Converters = { (JsonConverter)Activator.CreateInstance(t)! } });
     }
 
     static bool IsMap(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>);

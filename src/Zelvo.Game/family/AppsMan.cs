@@ -88,11 +88,13 @@ public class AppsMan : SceneSingleton<AppsMan>
     {
         Log.Info("Server Response:" + text);
         if (!success) return;
-        if (!Json.TryFromJson<Family.ServerCfg>(text, out var cfg, out var error))
+        // one member of the wrong type costs only that member
+        if (!Json.TryFromJsonByMember<Family.ServerCfg>(text, out var cfg, out var bad, out var error))
         {
             Log.Info("Server configuration not usable: " + error);
             return;
         }
+        foreach (var (member, why) in bad) Log.Warning($"Server configuration: member '{member}' ignored ({why})");
         if (cfg!.longInterval > 0) AppConstant.LongAdsInterval = cfg.longInterval;
         if (cfg.shortInterval > 0) AppConstant.DefaultAdsInterval = cfg.shortInterval;
         if (cfg.union3)

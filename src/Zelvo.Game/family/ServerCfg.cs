@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Zelvo.Family;
 
 /// <summary>The family server configuration (the title has its own ServerCfg in Zelvo).</summary>
@@ -5,6 +7,6 @@ public class ServerCfg
 {
     public int longInterval;
     public int shortInterval;
-    public bool union3;
-    public bool noUnion3;
+    [JsonConverter(typeof(FlagJsonConverter))] public bool union3;
+    [JsonConverter(typeof(FlagJsonConverter))] public bool noUnion3;
 }

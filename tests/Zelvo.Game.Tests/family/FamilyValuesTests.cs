@@ -61,6 +61,25 @@ public class FamilyValuesTests
         finally { listener.Stop(); }
     }
 
+    [Theory]
+    [InlineData("{\"union3\":1,\"noUnion3\":0,\"shortInterval\":25}", true, false, 25, null)]
+    [InlineData("{\"union3\":0,\"noUnion3\":1,\"shortInterval\":25}", false, true, 25, null)]
+    [InlineData("{\"union3\":true,\"noUnion3\":\"yes\",\"shortInterval\":25}", true, false, 25, "noUnion3")]
+    [InlineData("{\"union3\":true,\"shortInterval\":[1]}", true, false, 30, "shortInterval")]
+    [InlineData("{\"union3\":2,\"shortInterval\":25}", false, false, 25, "union3")]
+    public void ServerAnswer_FlagsAsOneOrZero_AndAWrongMemberCostsOnlyItself(string answer, bool union, bool noUnion, int shortInterval, string? warned)
+    {
+        // the desktop's stand-in answer goes through the same reading as the server's
+        using var f = new Fixture($$"""{"OpenExternal": false, "FamilyServerAnswer": {{answer}}}""");
+        AppConstant.UnionAdsUrl = "";
+        AppsMan.Instance.RequestServerCfg();
+        f.Frames(1);
+        Assert.Equal((union, noUnion, shortInterval), (AppConstant.IsUnion, AppConstant.NoUnion, AppConstant.DefaultAdsInterval));
+        var warnings = f.World.LogTail.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Server configuration")).ToList();
+        if (warned == null) Assert.Empty(warnings);
+        else Assert.Contains($"'{warned}'", Assert.Single(warnings).Message);
+    }
+
     static void Wait(Fixture f, Func<bool> done)
     {
         var until = DateTime.UtcNow.AddSeconds(20);
