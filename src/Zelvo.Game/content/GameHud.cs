@@ -100,6 +100,7 @@ public static class GameHud
         var contText = Node("Label", cont.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
         contText.text = Text("swipe_to_continue", "Swipe to continue"); contText.fontSize = 40; contText.bold = true; contText.color = Ink;
         cont.AddBehaviour<HudPulse>();
+        cont.SetActive(false);
         view.continueHint = cont;
 
         Coach(canvas, view);
