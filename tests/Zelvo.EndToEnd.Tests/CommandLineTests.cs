@@ -40,9 +40,14 @@ public class CommandLineTests
     {
         var dir = Exe.TempDir();
         using var first = new Zelvo.Engine.SqliteSettingsStore(dir);
-        var (code, stdout, err) = Exe.Run($"--headless --frames 1 --data-dir {dir}");
-        Assert.Equal(5, code);
-        Assert.Contains("already running", stdout + err);
+        foreach (var mode in new[] { "--headless", "--headless --autopilot" })
+        {
+            // on stderr in every mode: the autopilot keeps stdout for its runs
+            var (code, stdout, err) = Exe.Run($"{mode} --frames 1 --data-dir {dir}");
+            Assert.Equal(5, code);
+            Assert.Contains("already running", err);
+            Assert.DoesNotContain("already running", stdout);
+        }
     }
 }
 
