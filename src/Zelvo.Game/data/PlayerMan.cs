@@ -55,7 +55,10 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         var keep = BackupKey();
         Prefs.SetString(keep, text);
         foreach (var (member, why) in bad)
-            Log.Error($"Stored profile member '{member}' is unreadable ({why}); it takes its default, the original text is kept under '{keep}'");
+        {
+            bool map = typeof(PlayerInfo).GetField(member)?.FieldType.IsGenericType == true;
+            Log.Error($"Stored profile member '{member}' is unreadable ({why}); {(map ? "it keeps the entries that read" : "it takes its default")}, the original text is kept under '{keep}'");
+        }
         if (bad.Count > 0) SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(string.Join(", ", bad.Select(b => b.member)));
         FlushToStorage();
     }
