@@ -59,9 +59,8 @@ sealed unsafe class FontSet : IGlyphAdvance, IDisposable
     {
         var data = File.ReadAllBytes(path);
         fixed (byte* d = data)
-        fixed (int* cps = codepoints)
         {
-            var glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Sdf);
+            var glyphs = LoadGlyphsInParts(d, data.Length, size, codepoints, FontType.Sdf);
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, 0, 1);
@@ -78,6 +77,35 @@ sealed unsafe class FontSet : IGlyphAdvance, IDisposable
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             return font;
         }
+    }
+
+    // Distance fields cost most of the first frame (0.7 s for some 400 characters on one core): each core
+    // makes its share of the glyphs, then the shares are joined into one raylib-owned array, as one call would give.
+    static GlyphInfo* LoadGlyphsInParts(byte* data, int length, int size, int[] codepoints, FontType type)
+    {
+        int n = codepoints.Length, parts = n < 64 ? 1 : Math.Clamp(Environment.ProcessorCount, 1, 8);
+        var shares = new IntPtr[parts];
+        var file = (IntPtr)data;
+        Parallel.For(0, parts, p =>
+        {
+            int from = n * p / parts, to = n * (p + 1) / parts;
+            fixed (int* cps = &codepoints[from])
+                shares[p] = (IntPtr)Raylib_cs.Raylib.LoadFontData((byte*)file, length, size, cps, to - from, type);
+        });
+        if (shares.Any(s => s == IntPtr.Zero))
+        {
+            for (int p = 0; p < parts; p++)
+                if (shares[p] != IntPtr.Zero) Raylib_cs.Raylib.UnloadFontData((GlyphInfo*)shares[p], n * (p + 1) / parts - n * p / parts);
+            return null;
+        }
+        var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
+        for (int p = 0; p < parts; p++)
+        {
+            int from = n * p / parts, count = n * (p + 1) / parts - from;
+            Buffer.MemoryCopy((void*)shares[p], all + from, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            Raylib_cs.Raylib.MemFree((void*)shares[p]); // the glyph pictures now belong to the joined array
+        }
+        return all;
     }
 
     public bool Loaded { get; }
