@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zelvo.Content.Dev;
 
 namespace Zelvo.EndToEnd.Tests;
@@ -7,28 +6,22 @@ namespace Zelvo.EndToEnd.Tests;
 public class ScreensScreenshotTests
 {
     [WindowFact]
-    public void SkinStore_ShowsTheRandomUnlockButton() => Check("Store", -150, -430);
+    public void SkinStore_ShowsTheRandomUnlockButton() => Check("Store", "btnRandomUnlock");
 
     [WindowFact]
-    public void DailyBonus_ShowsTheClaimButton() => Check("DailyBonus", 0, -410);
+    public void DailyBonus_ShowsTheClaimButton() => Check("DailyBonus", "btnClaim");
 
-    // an orange button at an offset from the canvas centre (720 x 1280 units on a 540 x 960 window)
-    static void Check(string screen, float bx, float by)
+    // an orange button on a light card
+    static void Check(string screen, string button)
     {
-        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
-        var dir = Exe.TempDir();
-        var png = Path.Combine(dir, screen + ".png");
-        var (code, stdout, err) = Exe.Run($"--scene {ScreensDemoScene.Prefix}{screen} --frames 40 --hidden --screenshot {png} --data-dir {dir}");
-        Assert.True(code == 0, $"exit {code}\n{stdout}\n{err}");
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            Assert.Equal((540, 960), (image.Width, image.Height));
-            var c = Raylib_cs.Raylib.GetImageColor(image, (int)(270 + bx * 0.75f), (int)(480 - by * 0.75f));
-            Assert.True(c.R > 200 && c.R > c.B + 80, $"no orange button: {c.R},{c.G},{c.B}");
-            var card = Raylib_cs.Raylib.GetImageColor(image, 40, 480); // the card's light edge over the dimmed sky
-            Assert.True(card.R > 220 && card.G > 220, $"no card: {card.R},{card.G},{card.B}");
-        }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        string scene = ScreensDemoScene.Prefix + screen;
+        using var shot = Shot.Take($"--scene {scene} --frames 40");
+        using var probe = new SceneProbe(scene, 40);
+        Assert.Equal((540, 960), (shot.W, shot.H));
+        var at = probe.Ui(button, 0.12f);
+        var c = shot.At(at);
+        Assert.True(c.X > 200 && c.X > c.Z + 80, $"no orange button at {at}: {c}");
+        var card = shot.At(probe.Ui("Panel", 0.03f, 0.5f)); // the card's light edge over the dimmed sky
+        Assert.True(card.X > 220 && card.Y > 220, $"no card: {card}");
     }
 }

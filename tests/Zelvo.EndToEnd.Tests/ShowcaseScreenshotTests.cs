@@ -8,51 +8,23 @@ namespace Zelvo.EndToEnd.Tests;
 /// <summary>The real window draws the showcase: sky through the wall's holes, the wall around them, the title's glyphs.</summary>
 public class ShowcaseScreenshotTests
 {
-    sealed class Shot(Raylib_cs.Image image) : IDisposable
-    {
-        public int W => image.Width;
-        public int H => image.Height;
-        public Vector3 At(int x, int y)
-        {
-            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-            return new Vector3(c.R, c.G, c.B);
-        }
-        public void Dispose() => Raylib_cs.Raylib.UnloadImage(image);
-    }
-
-    // builds the showcase headless for a screen of this size: where its camera puts world points, in image
-    // pixels (top-left origin), its sky's lower colour and its bars' colour in 0..255
+    // the showcase built headless for a screen of this size: where its camera puts world points, its sky's
+    // lower colour and its bars' colour in 0..255
     static ((int x, int y)[] pixels, Vector3 sky, Vector3 bars) Probe(Vector3[] world, int w, int h)
     {
-        Log.ToConsole = false;
-        using var host = GameHost.Headless();
-        host.World.Input.ScreenSize = new Vector2(w, h);
-        Boot.Install(host.World, new BootOptions { Scene = ShowcaseScene.Name });
-        var cam = Camera.main!;
-        var pixels = world.Select(p => { var s = cam.WorldToScreenPoint(p); return ((int)MathF.Round(s.X), h - (int)MathF.Round(s.Y)); }).ToArray();
-        var rs = host.World.Service<RenderList>().Settings;
+        using var probe = new SceneProbe(ShowcaseScene.Name, 0, w, h);
+        var rs = probe.World.Service<RenderList>().Settings;
         static Vector3 Rgb(Vector4 c) => new Vector3(c.X, c.Y, c.Z) * 255f;
-        return (pixels, Rgb(rs.skyBottom), Rgb(rs.barColor));
+        return (world.Select(probe.Point).ToArray(), Rgb(rs.skyBottom), Rgb(rs.barColor));
     }
 
-    // runs the showcase in a hidden window and loads its last frame
-    static Shot Screenshot(string extraArgs, out string stdout)
-    {
-        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
-        var dir = Exe.TempDir();
-        var png = Path.Combine(dir, "showcase.png");
-        var (code, output, err) = Exe.Run($"--scene Showcase --frames 60 --hidden {extraArgs} --screenshot {png} --data-dir {dir}");
-        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
-        Assert.True(File.Exists(png), "no screenshot written");
-        stdout = output;
-        return new Shot(Raylib_cs.Raylib.LoadImage(png));
-    }
+    static Shot Screenshot(string extraArgs) => Shot.Take($"--scene Showcase --frames 60 {extraArgs}");
 
     [WindowFact]
     public void Showcase_Screenshot_ShowsSkyThroughHoles_WallAround_AndText()
     {
-        using var shot = Screenshot("", out var stdout);
-        Assert.DoesNotContain("The font has no glyph", stdout); // every character of the scene is in the face
+        using var shot = Screenshot("");
+        Assert.DoesNotContain("The font has no glyph", shot.Output); // every character of the scene is in the face
         Assert.Equal((540, 960), (shot.W, shot.H));
 
         var holes = ShowcaseScene.HoleCentres;
@@ -95,7 +67,7 @@ public class ShowcaseScreenshotTests
     [WindowFact]
     public void LandscapeWindow_HasBarsAtTheSides_AndTheSceneInTheMiddle()
     {
-        using var shot = Screenshot("--window 1280x720", out _);
+        using var shot = Screenshot("--window 1280x720");
         Assert.Equal((1280, 720), (shot.W, shot.H));
         var view = Viewport.For(new Vector2(shot.W, shot.H));
         int left = (int)view.X, right = left + (int)view.Width, top = (int)view.Top;
