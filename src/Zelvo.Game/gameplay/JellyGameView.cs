@@ -169,8 +169,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         canvasAnimator?.SetTrigger("CloseUI");
         tapToStart?.SetActive(false);
         keyContainer?.SetActive(true);
-        ndRefresh?.SetActive(true);
-        ndPause?.SetActive(true);
+        ShowRunButtons(true);
         ndSkin?.SetActive(false);
         skipNode?.SetActive(GameMan.Instance.GetFailCount() > 2);
         logo?.SetActive(false);
@@ -253,10 +252,17 @@ public partial class JellyGameView : Behaviour, IContactActions
         if (vz > 0) playerActor.AddForce(new Vector3(0, 0, -vz * MathF.Min(1f, FinishBrake * dt)), ForceMode.VelocityChange);
     }
 
+    // pause and restart only while the run goes on: a restart at the finish would drop the run's diamonds
+    void ShowRunButtons(bool on)
+    {
+        ndRefresh?.SetActive(on);
+        ndPause?.SetActive(on);
+    }
+
     void ShowSuccessView()
     {
         gameStep = GameStep.Win;
-        ndPause?.SetActive(false);
+        ShowRunButtons(false);
         AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1);
         AudioPlayer.Instance.VibrateShort();
         GameMan.Instance.OnGameWin();
@@ -278,7 +284,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         AudioPlayer.Instance.VibrateShort();
         StopCameraFlow();
         if (SceneObject.IsAlive(player)) _lossPosition = player!.Transform.Position;
-        ndPause?.SetActive(false);
+        ShowRunButtons(false);
         gameStep = GameStep.PreEnd;
         // one run, one counted loss: a second loss after the revive is not a new fail of the level
         GameMan.Instance.OnGameEnd(GetLevelProgress(), firstLoss: !revived);
@@ -330,6 +336,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     {
         if (gameStep != GameStep.PreStart) return;
         continueHint?.SetActive(false);
+        ShowRunButtons(true);
         AdsManager.Instance.RemoveBannerAd("bottom");
         gameCamera?.GetBehaviour<ZelvoCameraFlow>()?.StartFlow();
         reviveGrace = ReviveGraceSeconds;

@@ -108,6 +108,9 @@ public class RunControllerTests
         Autopilot.Install(r.World, 1, 1, _ => { });
         Assert.True(r.RunUntil(() => r.View.gameStep == GameStep.Win, 60));
         var line = r.View.levelComp!.ndSuccess!.Transform.Position.Z;
+        // no restart at the finish: it would drop the run's diamonds
+        Assert.Null(UiTaps.Find(r.World, "Refresh"));
+        Assert.Null(UiTaps.Find(r.World, "Pause"));
         var screen = r.World.Input.ScreenSize;
         while (r.World.FindBehaviour<ZelvoResultComponent>() == null)
         {
