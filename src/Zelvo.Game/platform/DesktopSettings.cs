@@ -14,6 +14,8 @@ public sealed class DesktopSettings
     public string ConfigUrl = "";
     public string UnionAdsUrl = "";
     public string FeedBackEmail = "";
+    /// <summary>Seconds an HTTP request may take before it counts as failed.</summary>
+    public float HttpTimeoutSeconds = 30;
     /// <summary>Store page address; {0} takes the percent-encoded package name.</summary>
     public string MarketUrl = "";
     public bool RewardedReady = true;

@@ -13,7 +13,17 @@ public class HttpManager : SceneSingleton<HttpManager>
     public Action<bool, string>? httpGetAction;
     public Dictionary<string, string> ps = new();
 
-    static readonly HttpClient Client = new();
+    // each request carries its own time limit, from the desktop settings
+    static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    public const float DefaultTimeoutSeconds = 30;
+
+    float TimeoutSeconds()
+    {
+        float s = DesktopSdk.Of(gameObject.World).Settings.HttpTimeoutSeconds;
+        if (float.IsFinite(s) && s > 0) return s;
+        Log.Warning($"HttpTimeoutSeconds {s} is not a positive number of seconds; using {DefaultTimeoutSeconds}");
+        return DefaultTimeoutSeconds;
+    }
 
     public void DoGet(string url, Action<bool, string>? action)
     {
@@ -32,7 +42,7 @@ public class HttpManager : SceneSingleton<HttpManager>
 
     IEnumerator GetText()
     {
-        var task = Send(httpGetUrl, () => new HttpRequestMessage(HttpMethod.Get, httpGetUrl));
+        var task = Send(httpGetUrl, () => new HttpRequestMessage(HttpMethod.Get, httpGetUrl), TimeoutSeconds());
         yield return Wait.Until(() => task.IsCompleted);
         Answer(task.Result);
     }
@@ -44,13 +54,17 @@ public class HttpManager : SceneSingleton<HttpManager>
         {
             // sets "Content-Type: application/x-www-form-urlencoded"
             Content = new FormUrlEncodedContent(fields),
-        });
+        }, TimeoutSeconds());
         yield return Wait.Until(() => task.IsCompleted);
         Answer(task.Result);
     }
 
+    const string TimedOut = "timed out after ";
+
     void Answer((bool ok, string text) outcome)
     {
+        // said here, on the main thread, so the log line lands with this world's
+        if (!outcome.ok && outcome.text.StartsWith(TimedOut, StringComparison.Ordinal)) Log.Warning($"HTTP request to {httpGetUrl} {outcome.text}");
         // the callback held now answers, as with a single request slot
         var action = httpGetAction;
         if (action == null) return;
@@ -59,23 +73,28 @@ public class HttpManager : SceneSingleton<HttpManager>
     }
 
     /// <summary>Never throws: a bad address, a network error or an error status becomes (false, reason).</summary>
-    static Task<(bool, string)> Send(string url, Func<HttpRequestMessage> make)
+    static Task<(bool, string)> Send(string url, Func<HttpRequestMessage> make, float timeoutSeconds)
     {
         if (string.IsNullOrWhiteSpace(url)) return Task.FromResult((false, "no address given"));
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return Task.FromResult((false, $"not an http address: {url}"));
-        return Run(make);
+        return Run(make, timeoutSeconds);
     }
 
-    static async Task<(bool, string)> Run(Func<HttpRequestMessage> make)
+    static async Task<(bool, string)> Run(Func<HttpRequestMessage> make, float timeoutSeconds)
     {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
             using var request = make();
-            using var response = await Client.SendAsync(request).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return (false, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}");
-            return (true, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+            return (true, await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false));
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested)
+        {
+            return (false, TimedOut + $"{timeoutSeconds:0.###} s");
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
         {

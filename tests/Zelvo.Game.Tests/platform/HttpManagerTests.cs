@@ -96,6 +96,32 @@ public class HttpManagerTests
     }
 
     [Fact]
+    public void Get_NoAnswerWithinTheSetting_TimesOutAndSaysSo()
+    {
+        // a server that takes the connection and never answers
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            using var f = new Fixture("""{"OpenExternal": false, "HttpTimeoutSeconds": 0.3}""");
+            string url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/cfg";
+            var started = DateTime.UtcNow;
+            var answer = Assert.Single(Get(f, url));
+            Assert.Equal((false, "timed out after 0.3 s"), answer);
+            Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.25, 10);
+            Assert.Contains(f.World.LogTail, e => e.Level == LogLevel.Warning && e.Message == $"HTTP request to {url} timed out after 0.3 s");
+        }
+        finally { silent.Stop(); }
+    }
+
+    [Fact]
+    public void Timeout_ShipsAsThirtySeconds()
+    {
+        using var f = new Fixture();
+        Assert.Equal(30f, f.Sdk.Settings.HttpTimeoutSeconds);
+    }
+
+    [Fact]
     public void Get_WithoutCallback_CompletesSilently()
     {
         using var server = new LocalServer();
