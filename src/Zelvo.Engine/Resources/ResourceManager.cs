@@ -53,6 +53,42 @@ public sealed class ResourceManager
     /// <summary>Drops cached resources (after content changes).</summary>
     public void ClearCache() => _cache.Clear();
 
+    /// <summary>
+    /// Drops the cached resources that no object of a loaded scene uses (inactive ones count as users), so the
+    /// next load reads them afresh. Materials on renderers, clips on sources and atlases of images stay, the same
+    /// instances the backend drew and played; the backend's own textures and sounds are never touched here.
+    /// </summary>
+    public int UnloadUnused()
+    {
+        var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var scene in _world.LoadedScenes)
+            foreach (var root in scene.Roots.ToArray()) Collect(root);
+        var drop = new List<(Type, string)>();
+        foreach (var (key, value) in _cache)
+            if (value == null || value == Failed || !used.Contains(value)) drop.Add(key);
+        foreach (var key in drop) _cache.Remove(key);
+        return drop.Count;
+
+        void Collect(SceneObject o)
+        {
+            if (o.IsDestroyed) return;
+            foreach (var b in o.Behaviours)
+                switch (b)
+                {
+                    case MeshRenderer r:
+                        foreach (var m in r.materials) if (m != null) used.Add(m);
+                        break;
+                    case AudioSource a when a.clip != null:
+                        used.Add(a.clip);
+                        break;
+                    case Image i when i.sprite?.Atlas != null:
+                        used.Add(i.sprite.Atlas);
+                        break;
+                }
+            foreach (var c in o.Transform.Children) Collect(c.GameObject);
+        }
+    }
+
     /// <summary>The template at a path, or none.</summary>
     public Template? LoadTemplate(string path)
     {

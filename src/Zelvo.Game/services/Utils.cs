@@ -120,6 +120,8 @@ public partial class Utils : SceneSingleton<Utils>
             Tweens.KillAll();
             Tweens.ClearPools();
         }
+        int dropped = World.CurrentOrThrow.Resources.UnloadUnused();
+        Log.Info($"DoGC: {dropped} unused resources unloaded");
         GC.Collect();
     }
 
