@@ -162,7 +162,8 @@ public sealed class Autopilot : IFrameTicker
         if (!result.offerStepDone) return;
         if (!_reported) Report(view, won ? "win" : "loss", restart: false, result.awardCount);
         if (RunsDone >= _runs) { QuitSoon(); return; }
-        // the plain claim after a win; after a loss the restart, which plays the level again
+        // the plain claim after a win (once: its diamonds fly before the next level); after a loss the restart
+        if (result.isClaiming) return;
         if (ScreenPilot.Named(result.gameObject, won ? "Claim" : "Restart") is { } button) TapResult(button);
     }
 

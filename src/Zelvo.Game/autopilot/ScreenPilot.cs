@@ -50,7 +50,13 @@ public sealed class ScreenPilot : IFrameTicker
             return;
         }
         // a dialog that just came up is still popping in: let it stand first
-        if (top != _top) { _top = top; _wait = Settle; }
+        if (top != _top)
+        {
+            _top = top;
+            _wait = Settle;
+            // what came up and what was done about it, for a long unattended run's log
+            if (Busy && top != null) Log.Info($"Screen pilot: {top.Name} on screen");
+        }
         if (!Busy || _wait-- > 0) return;
         var target = Choose(top!);
         if (target != null) TapNow(world, target);
@@ -67,6 +73,7 @@ public sealed class ScreenPilot : IFrameTicker
         world.Input.Add(new Touch { fingerId = 7, phase = TouchPhase.Began, position = px });
         _held = px;
         Taps.Add(target.Name);
+        Log.Info($"Screen pilot: tapped {target.Name}");
     }
 
     /// <summary>The button to tap on a dialog, or none to wait (a spinning wheel, a video playing).</summary>
