@@ -126,7 +126,7 @@ public sealed class World : IDisposable
     // ---------------- behaviours ----------------
 
     internal void Register(Behaviour b) => _behaviours.Add(b);
-    internal void Unregister(Behaviour b) => _needsCompact = true;
+    internal void Unregister() => _needsCompact = true; // the destroyed one goes at the next compaction
     internal void QueueStart(Behaviour b) { b.StartQueued = true; _startQueue.Add(b); }
 
     /// <summary>Behaviours alive now.</summary>

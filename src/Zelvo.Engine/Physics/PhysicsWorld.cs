@@ -19,7 +19,7 @@ public sealed class PhysicsWorld : IFixedStepper
         World = world;
         Colliders = new ColliderRegistry();
         Solver = new SoftBodySolver(Colliders);
-        Rigid = new RigidBodyWorld(this);
+        Rigid = new RigidBodyWorld();
     }
 
     /// <summary>The physics of a world, created and added to its fixed steppers on first use.</summary>

@@ -25,7 +25,7 @@ public sealed class RigidBodyWorld
     readonly Dictionary<Behaviour, StaticEntry> _statics = new();
     Jitter2.World? _world;
 
-    internal RigidBodyWorld(PhysicsWorld physics) { }
+    internal RigidBodyWorld() { }
 
     /// <summary>Gravity acting on bodies that use it.</summary>
     public Vector3 Gravity = new(0, -9.81f, 0);

@@ -80,7 +80,7 @@ static class TemplateValues
         if (t.IsArray)
         {
             var et = t.GetElementType()!;
-            var items = Items(v, t, refs, res, et);
+            var items = Items(v, refs, res, et);
             var arr = Array.CreateInstance(et, items.Count);
             for (int i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
             return arr;
@@ -89,7 +89,7 @@ static class TemplateValues
         {
             var et = t.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(t)!;
-            foreach (var item in Items(v, t, refs, res, et)) list.Add(item);
+            foreach (var item in Items(v, refs, res, et)) list.Add(item);
             return list;
         }
         if (IsReferenceType(t)) throw Bad($"{Kind(v)} for a {t.Name}; use {{\"$ref\":\"path/from/root\"}}");
@@ -102,7 +102,7 @@ static class TemplateValues
 
     static bool IsReferenceType(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(t);
 
-    static List<object?> Items(JsonElement v, Type t, RefResolver refs, ResourceResolver? res, Type et)
+    static List<object?> Items(JsonElement v, RefResolver refs, ResourceResolver? res, Type et)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Bad($"{Kind(v)} for a list of {et.Name}");
         var list = new List<object?>();

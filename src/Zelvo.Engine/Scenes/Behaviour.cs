@@ -71,7 +71,7 @@ public abstract class Behaviour
         IsDestroyed = true;
         gameObject.World.Routines.StopAll(this);
         if (_awoken) gameObject.World.Safe(this, "OnDestroy", OnDestroy);
-        gameObject.World.Unregister(this);
+        gameObject.World.Unregister();
     }
 
     /// <summary>Removes this behaviour from its object at the end of the frame.</summary>
