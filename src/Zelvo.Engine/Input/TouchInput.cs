@@ -162,7 +162,7 @@ public static class Keys
     /// <summary>The digit 1 above the letters; 2 to 9 follow it (a replay's speeds).</summary>
     public const int Digit1 = 49;
     /// <summary>Every key the backend reports.</summary>
-    public static readonly int[] All = { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4 };
+    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4 };
 }
 
 /// <summary>Static view of the current world's touches.</summary>

@@ -10,7 +10,7 @@ public static class FocusOrder
     public const float RowTolerance = 24f;
 
     /// <summary>Names of the buttons that leave a dialog: back presses them, and the first focus avoids them.</summary>
-    public static readonly string[] WayOut = { "btnClose", "btnBack", "btnResume", "btnNoThanks", "No", "Close", "CloseButton" };
+    public static readonly IReadOnlyList<string> WayOut = new[] { "btnClose", "btnBack", "btnResume", "btnNoThanks", "No", "Close", "CloseButton" };
 
     /// <summary>The dialog's usable buttons and toggles in reading order.</summary>
     public static List<Selectable> Of(SceneObject dialog)
@@ -56,5 +56,5 @@ public static class FocusOrder
         return order.Count > 0 ? 0 : -1;
     }
 
-    public static bool IsWayOut(Selectable s) => Array.IndexOf(WayOut, s.gameObject.Name) >= 0;
+    public static bool IsWayOut(Selectable s) => WayOut.Contains(s.gameObject.Name);
 }
