@@ -300,7 +300,8 @@ sealed unsafe class UiRenderer
     void DrawText(Text t, in UiNode node, float alpha)
     {
         if (string.IsNullOrEmpty(t.text)) return;
-        var box = ScreenBox(node, node.Rect);
+        var tb = UiLayout.TextBox(node.Rect, node.LocalToCanvas);
+        var box = new Rectangle(tb.x * _scale, _screenH - tb.yMax * _scale, tb.width * _scale, tb.height * _scale);
         float size = t.fontSize * NodeScale(node) * _scale;
         var (ax, ay) = TextPlacement.Align(t.alignment);
         if (t.outline)

@@ -84,6 +84,19 @@ public static class UiLayout
         corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
     }
 
+    /// <summary>
+    /// The box text is laid out in, in canvas units: its own rect's size (scaled, not turned) about the rect's
+    /// centre. Text is drawn upright, so a turned label (a wheel's sector) keeps its own width to wrap at,
+    /// rather than the narrower bounding box of its turned rect.
+    /// </summary>
+    public static UiRect TextBox(UiRect r, in Matrix3x2 m)
+    {
+        var centre = Vector2.Transform(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), m);
+        float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        float w = r.width * scale, h = r.height * scale;
+        return new UiRect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
+    }
+
     /// <summary>The object's rect in canvas units (the bounding box when rotated).</summary>
     public static UiRect CanvasRect(Transform t)
     {

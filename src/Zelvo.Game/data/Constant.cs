@@ -7,6 +7,7 @@ public static class Constant
     public const string UpdateDiamonds = "UpdateDiamonds";
     public const string UpdateItem = "UpdateItem";
     public const string OpenKeyBox = "OpenKeyBox";
+    public const string UpdateKeys = "UpdateKeys";
     public const string GameHide = "GameHide";
 
     public const int DayInSeconds = 86400;

@@ -234,14 +234,18 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public bool IsKeyColledted(int level) => player.keyCollectedMap!.TryGetValue(level, out var c) && c;
 
-    public void AddCurrentKeyCount()
-    {
-        player.currentKeyCount = Math.Min(player.currentKeyCount + 1, 3);
-        FlushToStorage();
-    }
+    public void AddCurrentKeyCount() => KeysChanged(Math.Min(player.currentKeyCount + 1, 3));
 
-    public void SetCurrentKeyCount(int count) { player.currentKeyCount = count; FlushToStorage(); }
-    public void ReduceCurrentKeyCount() { player.currentKeyCount--; FlushToStorage(); }
+    public void SetCurrentKeyCount(int count) => KeysChanged(count);
+    public void ReduceCurrentKeyCount() => KeysChanged(player.currentKeyCount - 1);
+
+    // the HUD's key row behind a dialog follows every change
+    void KeysChanged(int count)
+    {
+        player.currentKeyCount = count;
+        FlushToStorage();
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateKeys, null);
+    }
     public void AddRandomSkinCount() { player.randomSkinCount++; FlushToStorage(); }
     public void SetSkinGuided() { player.skinGuided = true; FlushToStorage(); }
 

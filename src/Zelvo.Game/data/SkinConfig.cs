@@ -8,5 +8,8 @@ public class SkinConfig
     public SkinRewardType type;
 
     // by id, not by image: the skin atlas names its pictures "skin_" + id
+    /// <summary>The skin's name in the current language; "#id" for a skin the texts do not name.</summary>
+    public string DisplayName() => Loc.Has("skin_name_" + id) ? Loc.Get("skin_name_" + id) : "#" + id;
+
     public Sprite? GetSprite() => GameSprites.Get(GameSprites.SkinsUI, "skin_" + id);
 }

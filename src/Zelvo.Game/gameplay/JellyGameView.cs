@@ -59,7 +59,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     public const float ReviveGraceSeconds = 1.5f;
     Vector3 _lossPosition, _cameraOffset, _containerStart;
 
-    TTListenerSelector? _onUpdateSkin;
+    TTListenerSelector? _onUpdateSkin, _onUpdateKeys;
     SoftCollisionHandler? _onCollision;
 
     static string Prefix => AppConstant.GamePrefix;
@@ -68,6 +68,8 @@ public partial class JellyGameView : Behaviour, IContactActions
     {
         _onUpdateSkin = _ => OnUpdateSkin();
         TTEventDispatcher.Instance.AddEventListener("UpdateSkin", _onUpdateSkin);
+        _onUpdateKeys = _ => UpdateKey();
+        TTEventDispatcher.Instance.AddEventListener(Constant.UpdateKeys, _onUpdateKeys);
         config = GameMan.Instance.GetLevelConfig() ?? new LevelConfig { id = 1 };
         GameMan.Instance.ClearBottomObstacleGroups();
         if (topUI != null && Utils.IsNotchScreen()) topUI.Transform.AnchoredPosition -= new Vector2(0, 70);
@@ -375,6 +377,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     {
         if (solver != null && _onCollision != null) solver.OnCollision -= _onCollision;
         if (_onUpdateSkin != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener("UpdateSkin", _onUpdateSkin);
+        if (_onUpdateKeys != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateKeys, _onUpdateKeys);
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
     }

@@ -14,6 +14,7 @@ public class NativeCallBack : Behaviour
         if (_inited) return;
         _inited = true;
         gameObject.DontDestroyOnLoad();
+        NativeMessages.Flush(gameObject.World, gameObject.Name);
     }
 
     public void onShowInterstitialAdStart(string str) => AdsManager.Instance.OnAdStart();

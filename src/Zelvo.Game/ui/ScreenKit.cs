@@ -4,6 +4,14 @@ namespace Zelvo;
 public static class ScreenKit
 {
     /// <summary>A picture from an atlas of this title ("UI", "SkinsUI"); a soft placeholder when the sprite is missing.</summary>
+    /// <summary>The diamond balance on a pill: the icon and the number's label.</summary>
+    public static Text BalancePill(Transform parent, Vector2 position)
+    {
+        var bal = UiFactory.Panel(parent, "Balance", new Vector2(200, 60), position, Palette.Shade, 30);
+        Picture("Icon", bal.transform, "UI", "diamond_2", new Vector2(52, 52), new Vector2(-65, 0));
+        return UiFactory.Label(bal.transform, "lbDiamonds", "0", 32, new Vector2(130, 56), new Vector2(25, 0), Palette.Ink, true);
+    }
+
     public static Image Picture(string name, Transform? parent, string atlas, string sprite, Vector2 size, Vector2 pos = default)
     {
         var img = UiFactory.Node(parent, name, size, pos).AddBehaviour<Image>();

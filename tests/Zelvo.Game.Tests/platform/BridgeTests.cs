@@ -60,14 +60,33 @@ public class BridgeTests
     }
 
     [Fact]
-    public void Messages_ToAMissingObjectOrMethod_AreLoggedNotThrown()
+    public void Messages_ToAMissingMethod_AreLoggedNotThrown()
     {
         using var f = new Fixture();
-        NativeMessages.Send(f.World, "Nobody", "onShowVideoAdEnd", "");
         new SceneObject(DesktopSdk.CallbackObject).AddBehaviour<NativeCallBack>();
         NativeMessages.Send(f.World, DesktopSdk.CallbackObject, "onUnknown", "");
         f.Frames(1);
-        Assert.True(f.World.Logged("no object named Nobody"));
         Assert.True(f.World.Logged("has no receiver for it"));
+    }
+
+    [Fact]
+    public void AMessageSentBeforeItsReceiverExists_WaitsForIt_AndArrivesOnce()
+    {
+        using var f = new Fixture();
+        int received = 0;
+        RemoteConfigManager.Instance.SetRemoteConfigReceivedCallback(() => received++);
+        // the stand-in announces its remote config as it starts, before the first scene makes the receiver
+        NativeMessages.Send(f.World, DesktopSdk.CallbackObject, "onRemoteConfigReceived", "");
+        f.Frames(2);
+        Assert.Equal(0, received);
+        Assert.False(f.World.Logged("no object named"));
+        new SceneObject(DesktopSdk.CallbackObject).AddBehaviour<NativeCallBack>();
+        f.Frames(2);
+        Assert.Equal(1, received);
+        Assert.Equal(0, NativeMessages.WaitingCount(f.World));
+        // a receiver that never comes keeps only the latest few
+        for (int i = 0; i < NativeMessages.MaxWaiting + 5; i++) NativeMessages.Send(f.World, "Nobody", "onShowVideoAdEnd", "");
+        f.Frames(1);
+        Assert.Equal(NativeMessages.MaxWaiting, NativeMessages.WaitingCount(f.World));
     }
 }

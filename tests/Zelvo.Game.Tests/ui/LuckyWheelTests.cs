@@ -167,3 +167,27 @@ public class LuckyWheelTests
         Assert.False(reported);
     }
 }
+
+public class WheelLabelTests
+{
+    [Fact]
+    public void AnAmount_StaysOnOneLine_AtEveryAngleOfEverySector()
+    {
+        using var s = new ScreensWorld();
+        var wheel = ZelvoWheelComponent.CreateAndPop(null, null)!;
+        s.Frames(2);
+        var disc = wheel.ndWheel!.Transform;
+        var measure = UiSystem.Of(s.World).MeasureLine;
+        for (int deg = 0; deg < 360; deg += 5)
+        {
+            disc.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg * MathF.PI / 180);
+            foreach (var label in wheel.wheelNums)
+            {
+                label.text = "x1000";
+                var box = UiLayout.TextBox(UiLayout.Resolve(label.transform, out var m), m);
+                float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+                Assert.True(measure(label.text, label.fontSize, label.bold) * scale <= box.width, $"{label.transform.Parent!.GameObject.Name} at {deg} degrees: {box.width}");
+            }
+        }
+    }
+}

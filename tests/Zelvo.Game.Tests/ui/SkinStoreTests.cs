@@ -87,8 +87,32 @@ public class SkinStoreTests
         Assert.True(store.btnBack.interactable && store.pageView.rect.horizontal);
         var cell = page.cells.Single().GetBehaviour<ZelvoSkinItemComponent>()!;
         Assert.True(cell.IsSelectShown && !cell.spLock!.gameObject.ActiveSelf);
-        // the reward dialog follows with the skin
+        // the reward dialog follows, naming the skin
+        s.Seconds(0.5f);
+        var got = DialogManager.Instance.dialogStack[^1].GetBehaviour<GetItemComponent>()!;
+        Assert.Equal(Loc.Format("skin_unlocked", Loc.Get("skin_name_7")), got.itemCount!.text);
+        Assert.DoesNotContain("+1", got.itemCount.text);
         s.TakeReward();
+    }
+
+    [Fact]
+    public void ALentSkin_ShowsItsTimeLeftOnItsCell()
+    {
+        using var s = new ScreensWorld();
+        Loc.CurrentLanguage = "English";
+        s.OwnSkins(2, 3);
+        s.Player.SetSkinTime(3);
+        var store = Open(s);
+        var cells = store.GetCurrentSkinPageView()!.cells.Select(c => c.GetBehaviour<ZelvoSkinItemComponent>()!).ToList();
+        Assert.Equal("12h 0m left", cells[2].lbTime!.text);
+        Assert.True(cells[2].lbTime!.gameObject.ActiveInHierarchy);
+        Assert.False(cells[1].lbTime!.gameObject.ActiveInHierarchy); // owned for good: no tag
+        s.F.Advance(61 * 60);
+        s.Frames(1);
+        Assert.Equal("10h 59m left", cells[2].lbTime.text);
+        s.F.Advance(11 * 3600);
+        s.Frames(1);
+        Assert.False(cells[2].lbTime.gameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -125,6 +149,23 @@ public class SkinStoreTests
         Assert.Equal([false, true, false], store.indicators.Select(d => d.ActiveSelf));
         Assert.Equal(0.5f, store.pageView!.rect!.horizontalNormalizedPosition, 3);
         Assert.Equal(StoreButtonState.Unlockable, store.state);
+    }
+
+    [Theory]
+    [InlineData(-180f, 0, 1)]  // a short flick of a quarter page turns one
+    [InlineData(-40f, 0, 0)]   // a nudge springs back
+    [InlineData(-650f, 0, 1)]  // a long swipe, nearly two pages with its push: still one
+    [InlineData(650f, 2, 1)]   // and back from the last page
+    public void AFlick_TurnsAtMostOnePage(float dx, int fromPage, int page)
+    {
+        using var s = new ScreensWorld();
+        var store = Open(s);
+        var view = s.Find("PageView")!;
+        store.pageView!.pageTo(fromPage);
+        s.Drag(s.CanvasCentre(view), new Vector2(dx, 0), 6);
+        s.Seconds(0.5f);
+        Assert.Equal(page, store.currentPageIndex);
+        Assert.Equal(store.pageView.posList[page], store.pageView.rect!.horizontalNormalizedPosition, 3);
     }
 
     [Theory]

@@ -23,6 +23,7 @@ public class ScreensDemo : Behaviour
                 p.diamonds = 1250;
                 foreach (var id in new[] { 2, 5, 9, 11, 12, 16 }) p.skinMap![id] = true;
                 p.currentSkinId = 5;
+                Player.SetSkinTime(9); // one of them lent, with its time on its cell
                 Player.FlushToStorage();
                 _store = ZelvoStoreComponent.CreateAndPop();
                 break;

@@ -46,9 +46,20 @@ public class GetItemComponent : DialogComponent
         AudioPlayer.Instance.PlayEffectByKey(audioName);
     }
 
+    float _countSize;
+
     void ShowItem(Sprite? sprite, string desc, float spriteScale)
     {
-        if (itemCount != null) itemCount.text = desc;
+        if (itemCount != null)
+        {
+            itemCount.text = desc;
+            // a one-line label keeps a name ("Candy Stripe unlocked!") on its line: smaller rather than broken
+            if (_countSize == 0) _countSize = itemCount.fontSize;
+            itemCount.fontSize = _countSize;
+            var box = itemCount.transform.SizeDelta;
+            float wide = itemCount.PreferredWidth;
+            if (box.Y < 2 * _countSize && wide > box.X) itemCount.fontSize = MathF.Max(_countSize * 0.55f, _countSize * box.X / wide);
+        }
         if (itemImage == null) return;
         EconomyUi.SetSprite(itemImage, sprite);
         itemImage.SetNativeSize();

@@ -19,6 +19,9 @@ public static class BoxTemplates
         var card = ScreenKit.Card(root.Transform, new Vector2(660, 1080), Loc.Get("key_box_title"), Palette.Peach, new Vector2(0, 30));
         var ct = card.transform;
         room.btnClose = ScreenKit.CloseBtn(ct, () => room.CloseClicked());
+        // the balance, which the diamonds in the boxes add to
+        var balance = ScreenKit.BalancePill(ct, new Vector2(-215, 458));
+        balance.gameObject.AddBehaviour<DiamondsComponent>().lblDiamond = balance;
 
         // the top prize on a golden plate
         var plate = UiFactory.Panel(ct, "TopReward", new Vector2(230, 190), new Vector2(0, 360), new Color(1f, 0.93f, 0.7f), 30, true);

@@ -38,13 +38,18 @@ public class PageView : Behaviour, IBeginDragHandler, IEndDragHandler
         startDragHorizontal = rect?.horizontalNormalizedPosition ?? 0;
     }
 
+    /// <summary>Pages a release may turn from the page the drag began on.</summary>
+    public int MaxPagesPerFlick = 1;
+
     public void OnEndDrag(PointerEventData e) => Release(rect?.horizontalNormalizedPosition ?? 0);
 
     /// <summary>The release at position p: the page to settle on, reported when it changes, and the glide towards it.</summary>
     public void Release(float p)
     {
         float pushed = Math.Clamp(p + (p - startDragHorizontal) * sensitivity, 0f, 1f);
-        int index = NearestPage(pushed);
+        // however long the flick, it turns one page: the push overshoots two on a fast swipe
+        int from = NearestPage(startDragHorizontal);
+        int index = Math.Clamp(NearestPage(pushed), from - MaxPagesPerFlick, from + MaxPagesPerFlick);
         if (index != currentPageIndex)
         {
             currentPageIndex = index;

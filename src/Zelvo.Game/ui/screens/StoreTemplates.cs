@@ -22,9 +22,7 @@ public static class StoreTemplates
         store.btnBack = ScreenKit.CloseBtn(ct, () => store.CloseClicked(), "btnBack");
 
         // the diamond balance, top left
-        var bal = UiFactory.Panel(ct, "Balance", new Vector2(200, 60), new Vector2(-210, 458), Palette.Shade, 30);
-        ScreenKit.Picture("Icon", bal.transform, "UI", "diamond_2", new Vector2(52, 52), new Vector2(-65, 0));
-        store.lbDiamonds = UiFactory.Label(bal.transform, "lbDiamonds", "0", 32, new Vector2(130, 56), new Vector2(25, 0), Palette.Ink, true);
+        store.lbDiamonds = ScreenKit.BalancePill(ct, new Vector2(-210, 458));
 
         // the worn skin, on a soft disc
         var disc = UiFactory.Panel(ct, "CurrentSkinBg", new Vector2(190, 190), new Vector2(0, 350), new Color(0.93f, 0.9f, 1f), 100, true);
@@ -104,6 +102,10 @@ public static class StoreTemplates
         }
         item.spLock = lockBg;
         item.spSelect = select;
+        // a lent skin's time left, on a tag across the cell's foot
+        var tag = UiFactory.Panel(bg.transform, "TimeTag", new Vector2(160, 40), new Vector2(0, -64), Palette.Ink.WithAlpha(0.72f), 20);
+        tag.raycastTarget = false;
+        item.lbTime = UiFactory.Label(tag.transform, "lbTime", "", 24, new Vector2(156, 36), Vector2.Zero, Palette.Paper, true);
         cell.AddBehaviour(item);
         return cell;
     }

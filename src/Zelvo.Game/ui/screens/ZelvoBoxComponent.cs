@@ -44,7 +44,7 @@ public class ZelvoBoxComponent : Behaviour
             // a skin picture is drawn larger than the diamond pile: each at its own size
             ScreenKit.SetNativeSize(spTopReward);
         }
-        if (topRewardCount != null) topRewardCount.text = superConfig.type == ItemType.SKIN ? "" : "X" + superConfig.count;
+        if (topRewardCount != null) topRewardCount.text = superConfig.type == ItemType.SKIN ? "" : "x" + superConfig.count;
         ShowTableView();
         UpdateKey();
     }

@@ -48,7 +48,7 @@ public class ZelvoBoxItemComponent : Behaviour
             float s = data.type == ItemType.SKIN ? 0.6f : 0.7f;
             sprItem.transform.LocalScale = new Vector3(s, s, 1);
         }
-        if (lbCount != null) lbCount.text = "X" + (data?.count ?? 0);
+        if (lbCount != null) lbCount.text = "x" + (data?.count ?? 0);
         AudioPlayer.Instance.PlayEffectByKey("open_box");
         TTEventDispatcher.Instance.DispatchEvent(Constant.OpenKeyBox, null);
         if (data != null) StoreMan.Instance.ClaimBoxReward(data);

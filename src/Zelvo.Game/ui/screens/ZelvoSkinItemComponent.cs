@@ -1,6 +1,9 @@
 namespace Zelvo;
 
-/// <summary>One cell of the skin store: the skin's picture when owned, a lock when not, a mark on the worn one.</summary>
+/// <summary>
+/// One cell of the skin store: the skin's picture when owned, a lock when not, a mark on the worn one, and the
+/// time left on a lent skin.
+/// </summary>
 public class ZelvoSkinItemComponent : Behaviour
 {
     public Image? spSelect;
@@ -9,6 +12,8 @@ public class ZelvoSkinItemComponent : Behaviour
     public SkinConfig? skinConfig;
     public int itemIndex;
     public Button? button;
+    public Text? lbTime;
+    int _shownMinutes = -1;
 
     TTListenerSelector? _onUpdateSkin;
 
@@ -39,6 +44,7 @@ public class ZelvoSkinItemComponent : Behaviour
         if (skinConfig == null) return;
         HideSelect();
         if (spSkin != null) ScreenKit.SetSprite(spSkin, "SkinsUI", skinConfig.image);
+        ShowTimeLeft();
         if (IsOwned())
         {
             ScreenKit.Show(spSkin?.gameObject, true);
@@ -51,6 +57,23 @@ public class ZelvoSkinItemComponent : Behaviour
             ScreenKit.Show(spLock?.gameObject, true);
         }
     }
+
+    protected override void Update() => ShowTimeLeft();
+
+    // the tag shows while the skin is lent; its text changes once a minute
+    void ShowTimeLeft()
+    {
+        if (lbTime == null || skinConfig == null) return;
+        long left = IsOwned() && Player.IsExperienceSkin(skinConfig.id) ? Player.GetSkinTime(skinConfig.id) - Utils.GetCurrentTime() : 0;
+        int minutes = left > 0 ? (int)Math.Ceiling(left / 60000.0) : 0;
+        if (minutes == _shownMinutes) return;
+        _shownMinutes = minutes;
+        ScreenKit.Show(lbTime.transform.Parent?.GameObject, minutes > 0);
+        lbTime.text = minutes > 0 ? TimeLeftText(minutes) : "";
+    }
+
+    /// <summary>"11h 59m left" for a number of whole minutes.</summary>
+    public static string TimeLeftText(int minutes) => Loc.Format("skin_time_left", minutes / 60, minutes % 60);
 
     public bool IsOwned() => skinConfig != null && Player.HasSkin(skinConfig.id);
 

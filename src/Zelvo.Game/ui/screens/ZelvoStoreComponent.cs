@@ -216,7 +216,7 @@ public class ZelvoStoreComponent : Behaviour
         GameMan.Instance.OnRandomSkinOwned(skin);
         OnUpdateBottomButton();
         OnUpdateSkin(null);
-        Delay.Run(this, 0.2f, () => GetItemComponent.CreateAndPop(skin.GetSprite(), "+1", _ => { }));
+        Delay.Run(this, 0.2f, () => GetItemComponent.CreateAndPop(skin.GetSprite(), Loc.Format("skin_unlocked", skin.DisplayName()), _ => { }));
     }
 
     public void WatchAdsGetDiamondsClicked()
