@@ -109,10 +109,10 @@ public class SkinStoreTests
         Assert.False(cells[1].lbTime!.gameObject.ActiveInHierarchy); // owned for good: no tag
         s.F.Advance(61 * 60);
         s.Frames(1);
-        Assert.Equal("10h 59m left", cells[2].lbTime.text);
+        Assert.Equal("10h 59m left", cells[2].lbTime!.text);
         s.F.Advance(11 * 3600);
         s.Frames(1);
-        Assert.False(cells[2].lbTime.gameObject.ActiveInHierarchy);
+        Assert.False(cells[2].lbTime!.gameObject.ActiveInHierarchy);
     }
 
     [Fact]
