@@ -13,6 +13,9 @@ public static class GameHud
     static readonly Color Sky = new(0.42f, 0.72f, 1f, 1);
     static readonly Color KeyGold = new(1f, 0.80f, 0.28f, 1);
 
+    /// <summary>Where the start button sits, as shares of the view: below the jelly in any window shape.</summary>
+    public static readonly Vector2 StartButtonAnchor = new(0.5f, 0.21f);
+
     public static void Build(World world, JellyGameView view)
     {
         var canvas = new SceneObject("Canvas", world) { IsUi = true };
@@ -67,14 +70,16 @@ public static class GameHud
         subText.text = Text("jelly_tagline", "Squeeze through!"); subText.fontSize = 34; subText.color = Ink; subText.bold = true;
         view.logo = logo;
 
-        var tap = Node("TapToStart", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(470, 92), new Vector2(0, 330));
+        // below the jelly whatever the window's shape: the jelly's height on screen is a share of the view's
+        // height (the camera's vertical field is fixed), so the button is placed by that share too
+        var tap = Node("TapToStart", start.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.5f, 0.5f), new Vector2(440, 92), Vector2.Zero);
         Img(tap, Panel, 46, shadow: true);
         var tapText = Node("Label", tap.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
         tapText.text = Text("swipe_to_start", "Swipe to start"); tapText.fontSize = 40; tapText.bold = true; tapText.color = Ink;
         var tapButton = tap.AddBehaviour<Button>();
         tapButton.onClick.AddListener(view.OnStartClicked);
         tap.AddBehaviour<HudPulse>();
-        var hint = Node("Hint", start.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(560, 40), new Vector2(0, 250));
+        var hint = Node("Hint", start.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.5f, 0.5f), new Vector2(560, 40), new Vector2(0, -76));
         var hintText = hint.AddBehaviour<Text>();
         hintText.text = Text("steer_hint", "Drag or use ← → to steer"); hintText.fontSize = 28; hintText.color = Ink.WithAlpha(0.8f);
         view.tapToStart = tap;
@@ -95,7 +100,7 @@ public static class GameHud
         ScreenKit.Picture("Video", view.skipNode.Transform, GameSprites.UI, "icon_video", new Vector2(40, 40), new Vector2(-34, -34));
 
         // after a revive: the run waits for a swipe; outside the start group, which has slid away
-        var cont = Node("ContinueHint", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(470, 92), new Vector2(0, 330));
+        var cont = Node("ContinueHint", canvas.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.5f, 0.5f), new Vector2(440, 92), Vector2.Zero);
         Img(cont, Panel, 46, shadow: true);
         var contText = Node("Label", cont.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
         contText.text = Text("swipe_to_continue", "Swipe to continue"); contText.fontSize = 40; contText.bold = true; contText.color = Ink;

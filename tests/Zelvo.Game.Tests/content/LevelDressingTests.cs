@@ -34,3 +34,40 @@ public class LevelDressingTests
         Assert.True(rail.GetBehaviour<BoxCollider>()!.Size.Y > 2.5f);
     }
 }
+
+/// <summary>The start screen is laid out from the view's height, so its button stays clear of the jelly.</summary>
+public class StartLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960)]  // the phone portrait
+    [InlineData(405, 540)]  // a landscape window's view (3:4, bars at the sides)
+    [InlineData(600, 800)]  // a square window's view
+    [InlineData(450, 1050)] // the tallest phones, 9:21
+    public void TheStartButton_NeverCoversTheJelly(float width, float height)
+    {
+        using var r = new RunWorld();
+        r.World.Input.ScreenSize = new Vector2(width, height);
+        r.Host.RunFrames(2);
+        var cam = r.View.gameCamera!;
+        var b = r.View.player!.GetBehaviour<MeshRenderer>()!.bounds;
+        float jellyBottom = float.MaxValue;
+        foreach (var x in new[] { b.min.X, b.max.X })
+            foreach (var y in new[] { b.min.Y, b.max.Y })
+                foreach (var z in new[] { b.min.Z, b.max.Z })
+                    jellyBottom = MathF.Min(jellyBottom, cam.WorldToScreenPoint(new Vector3(x, y, z)).Y);
+        var canvas = r.View.tapToStart!.Transform.Parent!.Parent!; // the revive's prompt is hidden: look through all
+        foreach (var name in new[] { "TapToStart", "ContinueHint", "Hint" })
+        {
+            var rect = UiLayout.ScreenRect(Named(canvas, name)!.Transform);
+            Assert.True(rect.yMax < jellyBottom, $"{name} reaches {rect.yMax} px, the jelly starts at {jellyBottom} px ({width}x{height})");
+            Assert.True(rect.y > 0.08f * height, $"{name} sinks to {rect.y} px ({width}x{height})");
+        }
+    }
+
+    static SceneObject? Named(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t.GameObject;
+        foreach (var c in t.Children) if (Named(c, name) is { } f) return f;
+        return null;
+    }
+}
