@@ -98,28 +98,6 @@ public class KeyBoxRoomTests
         Assert.Equal(500, room.superConfig.count);
         Assert.Equal("x500", room.topRewardCount!.text);
     }
-}
-
-public class KeyBoxRoomOverTheRunTests
-{
-    [Fact]
-    public void SpendingKeysInTheRoom_TheHudBehindShowsTheKeysLeft_AndTheRoomShowsTheBalance()
-    {
-        using var r = new Zelvo.Game.Tests.Gameplay.RunWorld();
-        PlayerMan.Instance.SetCurrentKeyCount(3);
-        var hudKeys = r.View.keyList;
-        Assert.Equal(3, hudKeys.Count(k => k.ActiveSelf));
-        var room = ZelvoBoxComponent.CreateAndPop()!;
-        r.Host.RunFrames(20);
-        room.cells[0].GetBehaviour<ZelvoBoxItemComponent>()!.BoxClicked();
-        room.cells[4].GetBehaviour<ZelvoBoxItemComponent>()!.BoxClicked();
-        r.Host.RunFrames(90);
-        Assert.Equal(1, hudKeys.Count(k => k.ActiveSelf));
-        var opened = room.cells[4].GetBehaviour<ZelvoBoxItemComponent>()!;
-        if (opened.data!.type == ItemType.DIAMOND) Assert.Equal("x" + opened.data.count, opened.lbCount!.text);
-        var balance = room.gameObject.GetBehavioursInChildren<DiamondsComponent>(true).Single();
-        Assert.Equal(PlayerMan.Instance.GetDiamonds().ToString(), balance.lblDiamond!.text);
-    }
 
     [Fact]
     public void Pictures_TakeTheirOwnSizes_ASkinAndADiamondPileDoNotShareOne()
@@ -145,5 +123,27 @@ public class KeyBoxRoomOverTheRunTests
         var diamondRoom = Open(all);
         Assert.Equal(diamondRoom.spTopReward!.sprite!.Size, diamondRoom.spTopReward.transform.SizeDelta);
         Assert.NotEqual(skinSize, diamondRoom.spTopReward.transform.SizeDelta);
+    }
+}
+
+public class KeyBoxRoomOverTheRunTests
+{
+    [Fact]
+    public void SpendingKeysInTheRoom_TheHudBehindShowsTheKeysLeft_AndTheRoomShowsTheBalance()
+    {
+        using var r = new Zelvo.Game.Tests.Gameplay.RunWorld();
+        PlayerMan.Instance.SetCurrentKeyCount(3);
+        var hudKeys = r.View.keyList;
+        Assert.Equal(3, hudKeys.Count(k => k.ActiveSelf));
+        var room = ZelvoBoxComponent.CreateAndPop()!;
+        r.Host.RunFrames(20);
+        room.cells[0].GetBehaviour<ZelvoBoxItemComponent>()!.BoxClicked();
+        room.cells[4].GetBehaviour<ZelvoBoxItemComponent>()!.BoxClicked();
+        r.Host.RunFrames(90);
+        Assert.Equal(1, hudKeys.Count(k => k.ActiveSelf));
+        var opened = room.cells[4].GetBehaviour<ZelvoBoxItemComponent>()!;
+        if (opened.data!.type == ItemType.DIAMOND) Assert.Equal("x" + opened.data.count, opened.lbCount!.text);
+        var balance = room.gameObject.GetBehavioursInChildren<DiamondsComponent>(true).Single();
+        Assert.Equal(PlayerMan.Instance.GetDiamonds().ToString(), balance.lblDiamond!.text);
     }
 }
