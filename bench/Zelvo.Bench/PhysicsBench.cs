@@ -17,6 +17,7 @@ public static class PhysicsBench
             using var s = new SqueezeScenario(r);
             bool passed = s.RunPastWall(5f);
             Console.WriteLine($"physics_hole_{r:F2}: {(passed ? "pass" : "stop")} (after {s.Time:F2} s, centre z {s.Body.Center.Z:F2}, volume {s.Body.Volume / s.Body.RestShapeVolume:F3})");
+            Console.WriteLine($"physics_inverted_cells_{r:F2}: {s.MeanInvertedShare * 100:F2} % mean, {s.MaxInvertedShare * 100:F1} % at worst, over {s.SqueezeSteps} squeeze steps");
             if (r == 0.45f && passed)
             {
                 Console.WriteLine($"physics_first_touches_reported_before: {s.FirstTouchesReported * 100:F1} % of {s.FirstTouches}");

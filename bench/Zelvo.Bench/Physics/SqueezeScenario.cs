@@ -81,7 +81,22 @@ public sealed class SqueezeScenario : IDisposable
         _measured = true;
         Physics.Step(Dt);
         Time += Dt;
+        if (MathF.Abs(Body.Center.Z - WallZ) < 0.8f)
+        {
+            float share = Body.InvertedCellShare();
+            MaxInvertedShare = MathF.Max(MaxInvertedShare, share);
+            _invertedSum += share;
+            SqueezeSteps++;
+        }
     }
+
+    float _invertedSum;
+    /// <summary>Steps with the body's centre within 0.8 of the wall, where the squeeze happens.</summary>
+    public int SqueezeSteps { get; private set; }
+    /// <summary>Largest share of inverted lattice cells in any squeeze step.</summary>
+    public float MaxInvertedShare { get; private set; }
+    /// <summary>Mean share of inverted lattice cells over the squeeze steps.</summary>
+    public float MeanInvertedShare => SqueezeSteps > 0 ? _invertedSum / SqueezeSteps : 0;
 
     /// <summary>Runs until the body is through the wall or the time is up; true when it passed.</summary>
     public bool RunPastWall(float seconds = 4f)

@@ -134,6 +134,34 @@ public sealed class SoftBody : Behaviour
         return N > 0 ? sum / N : 0;
     }
 
+    /// <summary>
+    /// Share of the lattice cells turned inside out now: a cell counts when the three edges at any of its corners
+    /// no longer span the same handedness they have at rest. The skin folds where cells do.
+    /// </summary>
+    public float InvertedCellShare()
+    {
+        EnsureBuilt();
+        int inverted = 0;
+        for (int c = 0; c < Cells; c++)
+            if (CellInverted(X, c)) inverted++;
+        return Cells > 0 ? inverted / (float)Cells : 0;
+    }
+
+    // corners are numbered by their (i, j, k) bits, so flipping a bit walks the edge along that axis
+    bool CellInverted(Vector3[] x, int c)
+    {
+        int b = c * 8;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = x[ClusterIds[b + k]];
+            var ex = (x[ClusterIds[b + (k ^ 1)]] - p) * ((k & 1) == 0 ? 1 : -1);
+            var ey = (x[ClusterIds[b + (k ^ 2)]] - p) * ((k & 2) == 0 ? 1 : -1);
+            var ez = (x[ClusterIds[b + (k ^ 4)]] - p) * ((k & 4) == 0 ? 1 : -1);
+            if (Vector3.Dot(ex, Vector3.Cross(ey, ez)) <= 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Rebuilds the lattice at rest from the current settings and transform.</summary>
     public void Rebuild()
     {
@@ -153,6 +181,7 @@ public sealed class SoftBody : Behaviour
         X = new Vector3[N]; P = new Vector3[N]; V = new Vector3[N]; Prev = new Vector3[N]; Rest = new Vector3[N];
         _delta = new Vector3[N]; _grad = new Vector3[N]; InvClusterCount = new float[N];
         var spacing = (size - new Vector3(2 * Radius)) / (n - 1);
+        MinCornerVolume = MathF.Max(0, MinCornerShare) * spacing.X * spacing.Y * spacing.Z;
         var origin = -size * 0.5f + new Vector3(Radius);
         for (int k = 0; k < n; k++)
             for (int j = 0; j < n; j++)
@@ -337,6 +366,45 @@ public sealed class SoftBody : Behaviour
         ClusterCenter[c] = cm;
         return q;
     }
+
+    /// <summary>
+    /// Keeps every cell right side out: the volume spanned at each cell corner may not fall below a small share
+    /// of its rest value. Shape matching alone lets a cell squeezed past a hole's rim fold through itself, since
+    /// an inverted cell still fits a rotation; the skin then creases where the folded cell's frame flips. The
+    /// floor is low, so a squeeze still flattens cells as far as it needs.
+    /// </summary>
+    internal void SolveInversion(int passes)
+    {
+        float min = MinCornerVolume;
+        if (min <= 0) return;
+        for (int pass = 0; pass < passes; pass++)
+        for (int c = 0; c < Cells; c++)
+        {
+            int b = c * 8;
+            for (int k = 0; k < 8; k++)
+            {
+                int ip = ClusterIds[b + k], ix = ClusterIds[b + (k ^ 1)], iy = ClusterIds[b + (k ^ 2)], iz = ClusterIds[b + (k ^ 4)];
+                float sx = (k & 1) == 0 ? 1 : -1, sy = (k & 2) == 0 ? 1 : -1, sz = (k & 4) == 0 ? 1 : -1;
+                var p = P[ip];
+                var ex = (P[ix] - p) * sx; var ey = (P[iy] - p) * sy; var ez = (P[iz] - p) * sz;
+                var gx = Vector3.Cross(ey, ez);
+                float det = Vector3.Dot(ex, gx);
+                if (det >= min) continue;
+                gx *= sx;
+                var gy = Vector3.Cross(ez, ex) * sy;
+                var gz = Vector3.Cross(ex, ey) * sz;
+                var gp = -(gx + gy + gz);
+                float denom = gx.LengthSquared() + gy.LengthSquared() + gz.LengthSquared() + gp.LengthSquared();
+                if (denom < 1e-12f) continue;
+                float lambda = (min - det) / denom;
+                P[ix] += gx * lambda; P[iy] += gy * lambda; P[iz] += gz * lambda; P[ip] += gp * lambda;
+            }
+        }
+    }
+
+    /// <summary>Share of a cell corner's rest volume below which the corner is pushed back open.</summary>
+    public float MinCornerShare = 0.05f;
+    internal float MinCornerVolume;
 
     /// <summary>Projects the global volume constraint with zero compliance: it acts as the body's inner pressure.</summary>
     internal void SolveVolume()

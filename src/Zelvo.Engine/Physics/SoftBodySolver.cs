@@ -44,6 +44,8 @@ public sealed class SoftBodySolver
     public IReadOnlyList<SoftBody> Actors => _actors;
     /// <summary>The contacts of the last step.</summary>
     public SoftContactList Contacts => _contacts;
+    /// <summary>Passes per iteration that open cells the squeeze turned inside out (0 lets them fold).</summary>
+    public int InversionPasses = 4;
     /// <summary>Substeps per step.</summary>
     public int Substeps = 4;
     /// <summary>Constraint passes per substep.</summary>
@@ -93,6 +95,8 @@ public sealed class SoftBodySolver
                     b.SolveVolume();
                 }
                 ResolveContacts(h);
+                // contacts push the particles at a hole's rim back while their neighbours go on, which folds cells
+                for (int a = 0; a < _actors.Count; a++) _actors[a].SolveInversion(InversionPasses);
             }
             for (int a = 0; a < _actors.Count; a++)
             {

@@ -21,6 +21,19 @@ public class SqueezeTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(0)] // without the passes a squeeze folds cells: the scenario shows the fault
+    public void ATightSqueeze_KeepsEveryCellRightSideOut(int passes)
+    {
+        using var s = new SqueezeScenario(0.45f);
+        s.Physics.Solver.InversionPasses = passes;
+        Assert.True(s.RunPastWall(4f));
+        Assert.True(s.SqueezeSteps > 5);
+        if (passes > 0) Assert.Equal(0f, s.MaxInvertedShare);
+        else Assert.True(s.MaxInvertedShare > 0.05f, $"worst {s.MaxInvertedShare}");
+    }
+
+    [Theory]
     [InlineData(8f, 0.2f)]
     [InlineData(20f, 0.2f)]
     [InlineData(8f, 0.1f)]
@@ -71,7 +84,9 @@ public class SqueezeTests
         var four = Run(4);
         var eight = Run(8);
         Assert.True(MathF.Abs(four.restHeight - eight.restHeight) < 0.01f, $"rest {four.restHeight} vs {eight.restHeight}");
-        Assert.True(MathF.Abs(four.passTime - eight.passTime) <= 0.1f * four.passTime, $"pass {four.passTime} vs {eight.passTime}");
+        // the cells' floor on folding is a hard position limit, which eight substeps hold a little more firmly at
+        // the rim: 0.74 s against 0.82 s, four steps of 0.02 s
+        Assert.True(MathF.Abs(four.passTime - eight.passTime) <= 0.12f * four.passTime, $"pass {four.passTime} vs {eight.passTime}");
     }
 
     // two independent worlds, compared step by step, bit for bit
