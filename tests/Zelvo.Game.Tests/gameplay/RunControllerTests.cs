@@ -137,11 +137,11 @@ public class RunControllerTests
         }
         var a = Piece(-2); var b = Piece(-2); var c = Piece(2);
         foreach (var p in new[] { a, b, c }) v.CollectPiece(p);
-        var tips = r.World.FindBehaviours<TipsHintComponent>().Select(t => t.transform.AnchoredPosition).ToList();
+        // where each tip stands on the canvas, against where the piece shows (both in canvas units from the bottom-left)
+        var tips = r.World.FindBehaviours<TipsHintComponent>().Select(t => UiTaps.CanvasCentre(t.gameObject)).ToList();
         Assert.Equal(3, tips.Count);
-        var canvas = r.World.Find(o => o.Name == "Canvas")!.Transform;
         var screen = v.gameCamera!.WorldToScreenPoint(a.Transform.Position);
-        UiLayout.ScreenToLocal(canvas, new Vector2(screen.X, screen.Y), out var at);
+        var at = new Vector2(screen.X, screen.Y) / Canvas.ScaleFor(r.World.Input.ScreenSize);
         Assert.Equal(at.X, tips[0].X, 1);
         Assert.Equal(at.Y, tips[0].Y, 1);
         Assert.True(tips[1].Y - tips[0].Y >= FloatingTip.Spacing.Y - 0.01f); // same spot: stepped up

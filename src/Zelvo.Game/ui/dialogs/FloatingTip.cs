@@ -32,7 +32,10 @@ public static class FloatingTip
     public static void MoveTo<T>(SceneObject tip, Vector2 screen) where T : Behaviour
     {
         var canvas = tip.Transform.Parent;
-        if (canvas == null || !UiLayout.ScreenToLocal(canvas, screen, out var at)) return;
+        if (canvas == null || !UiLayout.ScreenToLocal(canvas, screen, out var local)) return;
+        // the tip is anchored at the canvas's centre; the local point counts from the canvas's pivot
+        var rect = UiLayout.Resolve(canvas, out _);
+        var at = local - new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
         for (int tries = 0; tries < 8; tries++)
         {
             bool clear = true;
