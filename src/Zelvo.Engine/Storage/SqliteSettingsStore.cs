@@ -185,7 +185,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             {
                 if (ReadRow(r, out var key, out var value, out bool badText)) into[key] = value;
                 else Log.Warning($"Settings store '{path}': skipped row {r.GetInt64(0)}, which has no key");
-                if (badText) odd.Add((r.GetInt64(0), key, value));
+                if (badText && !key.Contains(".raw")) odd.Add((r.GetInt64(0), key, value));
             }
             r.Close();
             foreach (var (rowid, key, value) in odd)
@@ -227,12 +227,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         string copy = key + ".raw" + DateTime.Now.ToString("yyyyMMddHHmmssfff");
         using var c = db.CreateCommand();
-        c.CommandText = "INSERT OR IGNORE INTO settings(key, ival, sval) SELECT $c, ival, sval FROM settings WHERE rowid = $r";
+        // once per text: a start that finds the same bytes again keeps the copy it made before
+        c.CommandText = "INSERT OR IGNORE INTO settings(key, ival, sval) SELECT $c, o.ival, o.sval FROM settings o WHERE o.rowid = $r " +
+                        "AND NOT EXISTS (SELECT 1 FROM settings k WHERE k.key LIKE o.key || '.raw%' AND k.sval = o.sval)";
         c.Parameters.AddWithValue("$c", copy);
         c.Parameters.AddWithValue("$r", rowid);
         try
         {
-            c.ExecuteNonQuery();
+            if (c.ExecuteNonQuery() == 0) return null;
             Log.Error($"Settings store '{path}': the text under '{key}' is not UTF-8; kept its bytes under '{copy}'");
             return copy;
         }

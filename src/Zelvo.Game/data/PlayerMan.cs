@@ -102,8 +102,9 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         foreach (var id in p.skinMap!.Keys.ToList()) if (!KnownSkin(id)) { p.skinMap.Remove(id); unknown++; }
         if (unknown > 0) Fix("owned skins with an unknown id:", unknown, "none");
         int badLevels = 0;
-        foreach (var lv in p.keyCollectedMap!.Keys.ToList()) if (lv < 1 || (maxLevel > 0 && lv > maxLevel)) { p.keyCollectedMap.Remove(lv); badLevels++; }
-        if (badLevels > 0) Fix("collected keys of levels outside the table:", badLevels, "none");
+        // levels past the table are reachable by skipping, so only impossible ones go
+        foreach (var lv in p.keyCollectedMap!.Keys.ToList()) if (lv < 1) { p.keyCollectedMap.Remove(lv); badLevels++; }
+        if (badLevels > 0) Fix("collected keys of levels below 1:", badLevels, "none");
         if (p.itemMap != null)
             foreach (var (type, n) in p.itemMap.ToList()) if (n < 0) { Fix($"item {type}", n, 0); p.itemMap[type] = 0; }
         return fixes;

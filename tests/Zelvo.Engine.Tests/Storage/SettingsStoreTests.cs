@@ -247,12 +247,13 @@ public sealed class SettingsStoreTests : IDisposable
             c.Parameters.AddWithValue("$b", bad);
             c.ExecuteNonQuery();
         }
-        using (var s = new SqliteSettingsStore(_dir))
-        {
-            Assert.StartsWith("v0", s.GetString("k0"));
-            var copy = Assert.Single(s.Keys, k => k.StartsWith("zelvo_player_key.raw"));
-            s.SetString("zelvo_player_key", "{}");              // the game replaces the text it could not read
-        }
+        for (int start = 0; start < 2; start++)
+            using (var s = new SqliteSettingsStore(_dir))
+            {
+                Assert.StartsWith("v0", s.GetString("k0"));
+                Assert.Single(s.Keys, k => k.StartsWith("zelvo_player_key.raw"));   // one copy, however many starts
+            }
+        using (var s = new SqliteSettingsStore(_dir)) s.SetString("zelvo_player_key", "{}");   // the game replaces the text it could not read
         using var check = new SqliteConnection($"Data Source={Db};Mode=ReadOnly;Pooling=false");
         check.Open();
         using var q = check.CreateCommand();
