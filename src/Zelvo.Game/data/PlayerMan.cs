@@ -32,7 +32,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
                 var kept = BackupKey();
                 Prefs.SetInt(kept, Prefs.GetInt(PLAYER_KEY));
                 Log.Error($"Stored profile under '{PLAYER_KEY}' is a number, not a text; kept it under '{kept}' and started a new profile");
-                SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(PLAYER_KEY);
+                SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired("*");
                 FlushToStorage();
             }
             return;
@@ -51,16 +51,19 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         player = loaded!;
         FixPlayer();
         var clamped = ClampHostileValues();
-        if (bad.Count == 0 && clamped == 0) return;
-        var keep = BackupKey();
-        Prefs.SetString(keep, text);
-        foreach (var (member, why) in bad)
+        if (bad.Count > 0)
         {
-            bool map = typeof(PlayerInfo).GetField(member)?.FieldType.IsGenericType == true;
-            Log.Error($"Stored profile member '{member}' is unreadable ({why}); {(map ? "it keeps the entries that read" : "it takes its default")}, the original text is kept under '{keep}'");
+            var keep = BackupKey();
+            Prefs.SetString(keep, text);
+            foreach (var (member, why) in bad)
+            {
+                bool map = typeof(PlayerInfo).GetField(member)?.FieldType.IsGenericType == true;
+                Log.Error($"Stored profile member '{member}' is unreadable ({why}); {(map ? "it keeps the entries that read" : "it takes its default")}, the original text is kept under '{keep}'");
+            }
+            SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(string.Join(", ", bad.Select(b => b.member)));
         }
-        if (bad.Count > 0) SaveNotices.Of(World.CurrentOrThrow).ProfileRepaired(string.Join(", ", bad.Select(b => b.member)));
-        FlushToStorage();
+        // a clamped value is stored at once, so the next start neither logs nor clamps it again
+        if (bad.Count > 0 || clamped > 0) FlushToStorage();
     }
 
     /// <summary>Values no play can reach (a hand-edited or damaged save) are brought into range, each with a log line.</summary>

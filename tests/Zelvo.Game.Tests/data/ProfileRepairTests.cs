@@ -74,6 +74,7 @@ public class ProfileRepairTests
         Assert.Equal(expected, Convert.ToInt64(typeof(PlayerInfo).GetField(field)!.GetValue(pm.player)));
         Assert.Contains(w.World.LogTail, e => e.Level == LogLevel.Warning && e.Message.Contains(field));
         Assert.Empty(SaveNotices.Of(w.World).repairedMembers);       // nothing unreadable: logged, not a dialog
+        Assert.Equal(Json.ToJson(pm.player), w.Settings.GetString("zelvo_player_key"));   // stored clamped, once
     }
 
     [Fact]
