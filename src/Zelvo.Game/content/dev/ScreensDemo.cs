@@ -55,6 +55,7 @@ public class ScreensDemo : Behaviour
                 gameObject.World.Input.LastDevice = InputDevice.Keyboard;
                 break;
             case "ChestOffer": PopupMan.Instance.CheckWatchAdsOpenBox(_ => { }); break;
+            case "RunRevived": break; // played out below
             case "Debug":
                 p.level = 7;
                 ZelvoDebugComponent.CreateAndPop();
@@ -77,6 +78,7 @@ public class ScreensDemo : Behaviour
             prize.OkClicked();
             _wheel = null;
         }
+        if (screen == "RunRevived") PlayRevive();
         // the room half open: the three keys on three boxes, then three more keys from a video
         if (_room != null && Behaviour.IsAlive(_room) && _t > 0.4f + _step * 0.35f && _step < 4)
         {
@@ -84,6 +86,21 @@ public class ScreensDemo : Behaviour
             if (_step == 3) { Player.SetCurrentKeyCount(2); _room.UpdateKey(); }
             else box?.BoxClicked();
             _step++;
+        }
+    }
+
+    // a run that starts, is lost a little way in, and takes the revive as a watched video would give it
+    void PlayRevive()
+    {
+        var view = gameObject.World.FindBehaviour<JellyGameView>();
+        if (view == null) return;
+        if (_step == 0 && _t > 0.3f && view.gameStep == GameStep.TapToStart) { view.OnStartClicked(); _step = 1; }
+        if (_step == 1 && _t > 2.3f) { view.SwitchLose(); _step = 2; }
+        if (_step == 2 && gameObject.World.FindBehaviour<ZelvoResultComponent>() is { } result)
+        {
+            result.revived = true;
+            result.Close();
+            _step = 3;
         }
     }
 }

@@ -4,13 +4,13 @@ namespace Zelvo.Content.Dev;
 /// Development scenes that open one screen over the game scene, with the economy entered and a profile that shows
 /// the screen at its most telling: "Screen_Store", "Screen_StorePage2", "Screen_StoreRoll", "Screen_BoxRoom",
 /// "Screen_Wheel", "Screen_WheelStopped", "Screen_WheelPrized", "Screen_DailyBonus", "Screen_Fail", "Screen_Revive", "Screen_Pause", "Screen_LackDiamonds",
-/// "Screen_Settings", "Screen_Debug", "Screen_ChestOffer".
+/// "Screen_Settings", "Screen_Debug", "Screen_ChestOffer", and "Screen_RunRevived" (a run lost and revived, waiting for the swipe).
 /// </summary>
 public static class ScreensDemoScene
 {
     public const string Prefix = "Screen_";
     public static readonly string[] Names =
-        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "WheelPrized", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "SettingsFocus", "Debug", "ChestOffer"];
+        ["Store", "StorePage2", "StoreRoll", "BoxRoom", "Wheel", "WheelStopped", "WheelPrized", "DailyBonus", "Fail", "Revive", "Pause", "LackDiamonds", "Settings", "SettingsFocus", "Debug", "ChestOffer", "RunRevived"];
 
     public static void Register(World world)
     {
