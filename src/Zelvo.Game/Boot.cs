@@ -7,6 +7,8 @@ public sealed class BootOptions
     public string? Scene;
     /// <summary>Record every run (off while a recording is replayed).</summary>
     public bool Record = true;
+    /// <summary>A level to play in place of the shipped ones (from a level file).</summary>
+    public LevelNode? Level;
 }
 
 /// <summary>A scene asked for on the command line that the game does not have.</summary>
@@ -36,6 +38,7 @@ public static class Boot
         EconomyBoot.Install(world, code);
         ScreensBoot.Install(world);
         GameSceneBuilder.Register(world);
+        if (options.Level != null) LevelPlay.Use(world, options.Level);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);

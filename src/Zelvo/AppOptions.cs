@@ -17,6 +17,7 @@ public sealed class AppOptions
     public int Runs = 1;
     public int? Level;
     public string? Replay;
+    public string? LevelFile;
 
     public const string Usage = """
         Usage: Zelvo [options]
@@ -33,6 +34,7 @@ public sealed class AppOptions
           --autopilot        a bot plays through the touch path; one JSON line per run on the output
           --runs N           with --autopilot: play N runs back to back (default 1)
           --level N          play level N for this start only (the stored level moves on only past it)
+          --level-file FILE  play a level file (on a throwaway profile); with --autopilot, prove it
           --replay FILE      play a recorded run again (in the window, or --headless); exit 0 when it
                              comes out the same, 7 with the first frame that differs
           --help             this text
@@ -74,6 +76,7 @@ public sealed class AppOptions
                     { error = $"--window needs WIDTHxHEIGHT, at least {Zelvo.Raylib.WindowOptions.MinWidth}x{Zelvo.Raylib.WindowOptions.MinHeight}"; return null; }
                     o.WindowWidth = ww; o.WindowHeight = wh; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--level-file": o.LevelFile = Next(); if (o.LevelFile == null) { error = "--level-file needs a level file"; return null; } break;
                 case "--replay": o.Replay = Next(); if (o.Replay == null) { error = "--replay needs a recording file"; return null; } break;
                 case "--runs":
                     if (!int.TryParse(Next(), out var r) || r < 1) { error = "--runs needs a whole number of runs, 1 or more"; return null; }
@@ -87,6 +90,7 @@ public sealed class AppOptions
         }
         if (o.Runs != 1 && !o.Autopilot) { error = "--runs needs --autopilot"; return null; }
         if (o.Replay != null && (o.Autopilot || o.Level.HasValue || o.Scene != null)) { error = "--replay plays the recorded level; leave out --autopilot, --level and --scene"; return null; }
+        if (o.LevelFile != null && (o.Replay != null || o.Level.HasValue || o.Scene != null)) { error = "--level-file plays its own level; leave out --replay, --level and --scene"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.Screenshot != null && ScreenshotProblem(o.Screenshot) is { } why) { error = "--screenshot: " + why; return null; }
         if (o.WindowWidth > MaxWindow || o.WindowHeight > MaxWindow)

@@ -33,8 +33,12 @@ public static class Program
         catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write the log '{Path.Combine(dataDir, "zelvo.log")}': {ex.Message}"); return 4; }
         if (folder.Note != null) { if (folder.NoteIsWarning) Log.Warning(folder.Note); else Log.Info(folder.Note); }
 
+        LevelNode? level = null;
+        if (opts.LevelFile != null && (level = ReadLevel(opts.LevelFile, out var refusal)) == null) return Refuse(refusal, 6);
+
         ISettingsStore store;
-        try { store = replay != null ? new MemorySettingsStore() : new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
+        // a level file plays on a throwaway profile too: its diamonds and progress are not the player's
+        try { store = replay != null || level != null ? new MemorySettingsStore() : new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
         catch (DataFolderInUseException ex) { return Refuse(ex.Message, 5); }
         catch (StoreUnavailableException ex) { return Refuse(ex.Message, 4); }
 
@@ -51,7 +55,7 @@ public static class Program
                 Console.Error.WriteLine($"Zelvo: '{opts.Replay}' is not replayed: {refused}");
                 return 2;
             }
-            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null });
+            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null && level == null, Level = level });
             if (player != null)
             {
                 var driver = new ReplayDriver(host, player) { PauseAt = ReplayDriver.PauseAtFromEnvironment() };
@@ -99,6 +103,16 @@ public static class Program
         Console.Error.WriteLine("Zelvo: " + message);
         Log.CloseFile();
         return code;
+    }
+
+    // a level that does not read, or that the checker refuses, is not played: the run could not be trusted
+    static LevelNode? ReadLevel(string file, out string refusal)
+    {
+        var doc = LevelDocument.Open(file, out var errors);
+        if (doc != null) errors.AddRange(doc.Problems.Select(p => $"'{file}': {p.Text}"));
+        refusal = errors.Count == 0 ? "" : errors.Count == 1 ? errors[0]
+            : $"'{file}' is not played, {errors.Count} problems:\n  " + string.Join("\n  ", errors.Take(20)) + (errors.Count > 20 ? "\n  ..." : "");
+        return errors.Count == 0 ? doc!.Root : null;
     }
 
     static Recording? ReadReplay(string file)

@@ -19,6 +19,8 @@ public class CommandLineTests
     [InlineData("--lang fr")]
     [InlineData("--window 100x100")]
     [InlineData("--window 540by960")]
+    [InlineData("--level-file")]
+    [InlineData("--level-file a.json --level 2")]
     public void BadOption_PrintsUsage_ExitCode2(string args)
     {
         var (code, _, err) = Exe.Run(args);
@@ -182,5 +184,41 @@ public class CommandLineMessageTests
             Assert.Contains("Zelvo stopped", File.ReadAllLines(log).Last());
         }
         finally { if (!p.HasExited) p.Kill(); }
+    }
+}
+
+public class LevelFileTests
+{
+    [Fact]
+    public void Autopilot_ProvesALevelFile_OnAThrowawayProfile()
+    {
+        var dir = Exe.TempDir();
+        var file = Path.Combine(dir, "my level.json");
+        File.Copy(Path.Combine(Zelvo.Engine.ContentLocator.Find(), "Zelvo", "Prefabs", "Levels", "Level 3.json"), file);
+        var (code, stdout, err) = Exe.Run($"--headless --autopilot --data-dir {dir} --level-file \"{file}\"");
+        Assert.True(code == 0, err);
+        Assert.Contains("\"result\":\"win\"", stdout);
+        // the player's own profile is neither made nor changed
+        Assert.False(File.Exists(Path.Combine(dir, "settings.db")));
+    }
+
+    [Theory]
+    [InlineData("{ nope", "is not a level: not valid JSON")]
+    [InlineData("""{"name": "L", "behaviours": [{"type": "JellyLevelComponent"}]}""", "no finish")]
+    [InlineData(null, "cannot read the level file")]
+    public void ABrokenOrMissingLevelFile_Exits6_WithTheReason(string? text, string reason)
+    {
+        var dir = Exe.TempDir();
+        var file = Path.Combine(dir, "level.json");
+        if (text != null) File.WriteAllText(file, text);
+        foreach (var mode in new[] { "--headless", "--headless --autopilot" })
+        {
+            var (code, stdout, err) = Exe.Run($"{mode} --data-dir {dir} --level-file {file}");
+            Assert.True(code == 6, $"exit {code}: {err}");
+            Assert.Contains(file, err);
+            Assert.Contains(reason, err);
+            Assert.DoesNotContain("   at ", err);
+            Assert.Equal("", stdout);
+        }
     }
 }

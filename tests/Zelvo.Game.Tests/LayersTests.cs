@@ -9,9 +9,10 @@ namespace Zelvo.Game.Tests;
 public class LayersTests
 {
     // lowest first; "*" stands for every folder not listed (capabilities such as autopilot/ or replays/),
-    // which may use all below them but not each other; "" is the project's own root (Boot)
+    // which may use all below them but not each other; "" is the project's own root (Boot); editor/ works
+    // on the level model of content/, so it sits above it
     static readonly string[] Order =
-        ["services", "platform", "data", "ui", "family", "gameplay", "ui/dialogs", "ui/screens", "*", "frame", "content", "content/dev", ""];
+        ["services", "platform", "data", "ui", "family", "gameplay", "ui/dialogs", "ui/screens", "*", "frame", "content", "editor", "content/dev", ""];
 
     static readonly Regex Declared = new(@"\b(?:class|struct|interface|enum|record|delegate\s+[\w<>\[\],? ]+?)\s+([A-Z]\w*)", RegexOptions.Compiled);
     static readonly Regex EnumBody = new(@"\benum\s+\w+[^{]*\{[^}]*\}", RegexOptions.Compiled);

@@ -135,6 +135,84 @@ public static class LevelFile
         return keep;
     }
 
+    /// <summary>
+    /// The file text of a level tree, in the form <see cref="Parse"/> reads: keys in a fixed order, defaults left
+    /// out, numbers rounded to 3 decimals, so the same tree always gives the same bytes.
+    /// </summary>
+    public static string Write(LevelNode root)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            WriteNode(w, root);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan).Replace("\r\n", "\n") + "\n";
+    }
+
+    static void WriteNode(Utf8JsonWriter w, LevelNode n)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", n.Name);
+        if (n.Tag != "Untagged") w.WriteString("tag", n.Tag);
+        if (!n.Active) w.WriteBoolean("active", false);
+        if (n.Position != Vector3.Zero) WriteVec(w, "pos", n.Position);
+        if (n.Rotation != Vector3.Zero) WriteVec(w, "rot", n.Rotation);
+        if (n.Scale != Vector3.One) WriteVec(w, "scale", n.Scale);
+        if (n.Mesh is { } m)
+        {
+            w.WriteStartObject("mesh");
+            w.WriteString("kind", m.Kind);
+            // each kind keeps only the sizes it is drawn with
+            if (m.Kind is "cylinder" or "capsule" or "sphere") w.WriteNumber("radius", Round(m.Radius));
+            if (m.Kind is "cylinder" or "capsule") w.WriteNumber("height", Round(m.Height));
+            if (m.Kind is not ("cylinder" or "capsule" or "sphere")) WriteVec(w, "size", m.Size);
+            if (m.Kind == "rounded") w.WriteNumber("radius", Round(m.Radius));
+            w.WriteEndObject();
+        }
+        if (n.MaterialName != null) w.WriteString("material", n.MaterialName);
+        else if (n.MaterialJson != null) { w.WritePropertyName("material"); w.WriteRawValue(n.MaterialJson); }
+        if (n.Behaviours.Count > 0)
+        {
+            w.WriteStartArray("behaviours");
+            foreach (var b in n.Behaviours)
+            {
+                w.WriteStartObject();
+                w.WriteString("type", b.Type);
+                foreach (var (key, value) in b.Fields)
+                {
+                    w.WritePropertyName(key);
+                    if (value.ValueKind == JsonValueKind.Array) w.WriteRawValue(value.GetRawText());
+                    else value.WriteTo(w);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        if (n.Children.Count > 0)
+        {
+            w.WriteStartArray("children");
+            foreach (var c in n.Children) WriteNode(w, c);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
+
+    // a vector on one line: a level is mostly vectors, and one number a line makes it hard to read
+    static void WriteVec(Utf8JsonWriter w, string key, Vector3 v)
+    {
+        w.WritePropertyName(key);
+        w.WriteRawValue(VecText(v));
+    }
+
+    internal static string VecText(Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{Round(v.X)}, {Round(v.Y)}, {Round(v.Z)}]");
+
+    // through decimal, so 0.42f is written 0.42 and not 0.41999998688697815; -0 is written 0
+    internal static decimal Round(float v)
+    {
+        var d = Math.Round((decimal)v, 3);
+        // the division drops trailing zeros (1.370 -> 1.37), so a value reads back and writes the same
+        return d == 0 ? 0m : d / 1.000000000000000000000000000000000m;
+    }
+
     /// <summary>Decimal text of an int, for file and path names.</summary>
     public static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,4 +26,31 @@ public sealed class LevelBehaviour
 {
     public string Type = "";
     public Dictionary<string, JsonElement> Fields = new();
+
+    public LevelBehaviour() { }
+
+    /// <summary>A behaviour with field values (numbers, booleans, texts, 3-vectors), as a generator or editor makes one.</summary>
+    public LevelBehaviour(string type, params (string field, object value)[] fields)
+    {
+        Type = type;
+        foreach (var (field, value) in fields) Set(field, value);
+    }
+
+    public LevelBehaviour Set(string field, object value)
+    {
+        static string Num(float f) => LevelFile.Round(f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = value switch
+        {
+            float f => Num(f),
+            int i => i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            bool b => b ? "true" : "false",
+            string s => JsonSerializer.Serialize(s),
+            Vector3 v => LevelFile.VecText(v),
+            Vector3[] vs => "[" + string.Join(", ", vs.Select(LevelFile.VecText)) + "]",
+            _ => throw new ArgumentException($"no file form for a {value.GetType().Name}", nameof(value)),
+        };
+        using var doc = JsonDocument.Parse(text);
+        Fields[field] = doc.RootElement.Clone();
+        return this;
+    }
 }

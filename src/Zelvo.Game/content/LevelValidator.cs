@@ -24,13 +24,22 @@ public static class LevelValidator
         if (root != null)
         {
             CheckId(fileName, levelIds, errors);
-            Walk(root, Matrix4x4.Identity, errors);
-            if (!root.Behaviours.Any(b => b.Type == nameof(JellyLevelComponent))) errors.Add($"{root.Where}: the root has no JellyLevelComponent");
-            if (!All(root).Any(n => n.Tag == "Finish")) errors.Add($"{root.Where}: no finish (an object tagged \"Finish\")");
-            else if (!All(root).Any(n => n.Tag == "Finish" && n.Behaviours.Any(b => b.Type == nameof(JellySuccess)))) errors.Add($"{root.Where}: the finish has no JellySuccess");
-            if (!All(root).Any(n => n.Tag == "Final" && HasCollider(n))) errors.Add($"{root.Where}: no final wall (an object tagged \"Final\" with a collider)");
+            errors.AddRange(CheckTree(root).Select(p => p.Text));
         }
         return errors.Select(e => e.StartsWith(fileName, StringComparison.Ordinal) ? e : fileName + ": " + e).ToList();
+    }
+
+    /// <summary>The problems of a level tree, each with the object at fault (the root for what the level lacks).</summary>
+    public static List<LevelProblem> CheckTree(LevelNode root)
+    {
+        var problems = new List<LevelProblem>();
+        Walk(root, Matrix4x4.Identity, problems);
+        void Lacks(string what) => problems.Add(new LevelProblem(root, what));
+        if (!root.Behaviours.Any(b => b.Type == nameof(JellyLevelComponent))) Lacks("the root has no JellyLevelComponent");
+        if (!All(root).Any(n => n.Tag == "Finish")) Lacks("no finish (an object tagged \"Finish\")");
+        else if (!All(root).Any(n => n.Tag == "Finish" && n.Behaviours.Any(b => b.Type == nameof(JellySuccess)))) Lacks("the finish has no JellySuccess");
+        if (!All(root).Any(n => n.Tag == "Final" && HasCollider(n))) Lacks("no final wall (an object tagged \"Final\" with a collider)");
+        return problems;
     }
 
     /// <summary>Checks every level file of a folder against the table; also reports table rows without a file.</summary>
@@ -81,21 +90,24 @@ public static class LevelValidator
 
     static bool HasCollider(LevelNode n) => n.Behaviours.Any(b => LevelBehaviours.Types.TryGetValue(b.Type, out var t) && typeof(SoftCollider).IsAssignableFrom(t));
 
-    static void Walk(LevelNode n, Matrix4x4 parent, List<string> errors)
+    static void Walk(LevelNode n, Matrix4x4 parent, List<LevelProblem> problems)
     {
-        if (!Tags.Contains(n.Tag)) errors.Add($"{n.Where}: unknown tag '{n.Tag}'");
-        if (n.MaterialName != null && !LevelPalette.Has(n.MaterialName)) errors.Add($"{n.Where}: unknown material '{n.MaterialName}'");
-        foreach (var b in n.Behaviours) LevelBehaviours.Create(b, n.Where, errors);
+        if (!Tags.Contains(n.Tag)) problems.Add(new(n, $"unknown tag '{n.Tag}'"));
+        if (n.MaterialName != null && !LevelPalette.Has(n.MaterialName)) problems.Add(new(n, $"unknown material '{n.MaterialName}'"));
+        var made = new List<string>();
+        foreach (var b in n.Behaviours) LevelBehaviours.Create(b, n.Where, made);
+        // the behaviour messages lead with the object's place; the problem carries the object instead
+        foreach (var e in made) problems.Add(new(n, e.StartsWith(n.Where + ": ", StringComparison.Ordinal) ? e[(n.Where.Length + 2)..] : e));
         var local = Matrix4x4.CreateScale(n.Scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(n.Rotation)) * Matrix4x4.CreateTranslation(n.Position);
         var world = local * parent;
-        if (n.Behaviours.Any(b => b.Type == nameof(JellyBg))) CheckWall(n, world, errors);
-        foreach (var c in n.Children) Walk(c, world, errors);
+        if (n.Behaviours.Any(b => b.Type == nameof(JellyBg))) CheckWall(n, world, problems);
+        foreach (var c in n.Children) Walk(c, world, problems);
     }
 
-    static void CheckWall(LevelNode wall, Matrix4x4 world, List<string> errors)
+    static void CheckWall(LevelNode wall, Matrix4x4 world, List<LevelProblem> problems)
     {
         if (wall.Behaviours.Any(b => b.Type == nameof(HoleWallCollider)))
-            errors.Add($"{wall.Where}: the wall's collider must be on a child after its holes, so hole contacts come first");
+            problems.Add(new(wall, "the wall's collider must be on a child after its holes, so hole contacts come first"));
         bool bodySeen = false, hasBody = false;
         foreach (var c in wall.Children)
         {
@@ -103,15 +115,21 @@ public static class LevelValidator
             bool isBody = !isHole && c.Behaviours.Any(b => b.Type == nameof(HoleWallCollider));
             if (isBody) { bodySeen = true; hasBody = true; continue; }
             if (!isHole) continue;
-            if (bodySeen) errors.Add($"{c.Where}: a hole after the wall's collider (its contacts would come after the wall's)");
-            if (c.Tag is not ("Hole" or "HoleOut")) errors.Add($"{c.Where}: a hole must be tagged \"Hole\" or \"HoleOut\"");
-            if (!c.Behaviours.Any(b => b.Type == nameof(HoleWallCollider))) errors.Add($"{c.Where}: the hole has no collider of its own");
+            if (bodySeen) problems.Add(new(c, "a hole after the wall's collider (its contacts would come after the wall's)"));
+            if (c.Tag is not ("Hole" or "HoleOut")) problems.Add(new(c, "a hole must be tagged \"Hole\" or \"HoleOut\""));
+            if (!c.Behaviours.Any(b => b.Type == nameof(HoleWallCollider))) problems.Add(new(c, "the hole has no collider of its own"));
             var parentScale = new Vector3(world.M11, world.M21, world.M31).Length();
             float r = c.Scale.X * JellyHole.UnitRadius * parentScale;
             var centre = Vector3.Transform(c.Position, world);
-            if (r < MinHoleRadius) errors.Add($"{c.Where}: a hole of radius {r:0.###} the default jelly cannot pass (at least {MinHoleRadius})");
-            if (MathF.Abs(centre.Y - JellyCentreY) + MinHoleRadius > r + 0.2f) errors.Add($"{c.Where}: the hole (centre height {centre.Y:0.##}) is out of the jelly's reach");
+            if (r < MinHoleRadius) problems.Add(new(c, $"a hole of radius {r:0.###} the default jelly cannot pass (at least {MinHoleRadius})"));
+            if (MathF.Abs(centre.Y - JellyCentreY) + MinHoleRadius > r + 0.2f) problems.Add(new(c, $"the hole (centre height {centre.Y:0.##}) is out of the jelly's reach"));
         }
-        if (!hasBody) errors.Add($"{wall.Where}: the wall has no collider");
+        if (!hasBody) problems.Add(new(wall, "the wall has no collider"));
     }
+}
+
+/// <summary>One problem the checker found, with the object at fault.</summary>
+public sealed record LevelProblem(LevelNode Node, string Reason)
+{
+    public string Text => $"{Node.Where}: {Reason}";
 }

@@ -97,7 +97,7 @@ public partial class JellyGameView : Behaviour, IContactActions
 
     void LoadLevel()
     {
-        var path = Prefix + "Prefabs/Levels/Level " + config.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var path = LevelSource.PathFor(gameObject.World, config.id);
         var level = gameObject.World.Resources.Instantiate(path);
         if (level == null) { Log.Error($"Level {config.id} could not be loaded ({path})"); levelBroken = true; return; }
         level.Transform.Position = Vector3.Zero;
