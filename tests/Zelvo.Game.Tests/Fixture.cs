@@ -6,14 +6,14 @@ public sealed class Fixture : IDisposable
     public readonly GameHost Host;
     public readonly string DataDir;
 
-    public Fixture(string? desktopSettingsJson = null, string? contentRoot = null)
+    public Fixture(string? desktopSettingsJson = null, string? contentRoot = null, IBackend? backend = null)
     {
         Log.ToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), "zelvo-game-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, DesktopSettings.OverrideFile), desktopSettingsJson ?? """{"OpenExternal": false}""");
-        Host = contentRoot == null ? GameHost.Headless(dataDir: DataDir)
-            : new GameHost(new HeadlessBackend(), new World(null, 1, contentRoot) { DataDir = DataDir });
+        Host = contentRoot == null && backend == null ? GameHost.Headless(dataDir: DataDir)
+            : new GameHost(backend ?? new HeadlessBackend(), new World(null, 1, contentRoot) { DataDir = DataDir });
         _ = AndroidUtils.Instance; // the native bridge, as start-up makes it first
         // the state after start-up selected this title
         AppConstant.GamePrefix = "Zelvo/";

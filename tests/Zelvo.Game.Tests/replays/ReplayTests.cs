@@ -132,6 +132,48 @@ public class ReplayTests
         Assert.True(code == 0, line);
     }
 
+    /// <summary>A headless backend whose polls press the keys a script gives.</summary>
+    sealed class KeyBackend : IBackend
+    {
+        readonly HeadlessBackend _inner = new();
+        public Func<int[]>? Script;
+        public IClock Clock => _inner.Clock;
+        public bool CloseRequested => false;
+        public void Init(GameHost host) { }
+        public void PollInput(World world)
+        {
+            _inner.PollInput(world);
+            foreach (var k in Script?.Invoke() ?? []) world.Input.SetKey(k, false, true);
+        }
+        public void Render(World world) { }
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void WindowControls_HoldStepAndSpeedUp_AndTheReplayStillEndsTheSame()
+    {
+        var rec = ReplayRuns.RecordWin(1);
+        var backend = new KeyBackend();
+        using var fx = new Fixture(backend: backend);
+        var player = ReplayPlayer.Install(fx.World, Recording.TryDecode(rec.Encode(), out _)!, out var error)!;
+        Boot.Install(fx.World, new BootOptions { Scene = Boot.GameScene, Record = false });
+        var driver = new ReplayDriver(fx.Host, player);
+        int draws = 0;
+        var frames = new List<int>();
+        var script = new Dictionary<int, int[]>
+        {
+            [0] = [Keys.Space], [3] = [Keys.Right], [4] = [Keys.Right], [6] = [Keys.Space, Keys.Digit1 + 4], [8] = [Keys.Digit1 + 2],
+        };
+        backend.Script = () => player.Started ? script.GetValueOrDefault(draws++) : null;
+        fx.Host.AfterFrame += _ => { if (player.Started) frames.Add(player.Frame); };
+        int code = driver.Run(interactive: true, maxDrawn: null, out var line);
+        Assert.True(code == 0, line);
+        // held from the first picture, two steps, then four frames a picture, then one again
+        Assert.Equal([-1, -1, -1, 0, 1, 1, 5, 9, 10, 11], frames.Take(10));
+        Assert.Equal(rec.FrameCount - 1, player.Frame);
+    }
+
     static void CopyTree(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
