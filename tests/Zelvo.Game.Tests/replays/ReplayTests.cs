@@ -136,7 +136,7 @@ public class ReplayTests
     sealed class KeyBackend : IBackend
     {
         readonly HeadlessBackend _inner = new();
-        public Func<int[]>? Script;
+        public Func<int[]?>? Script;
         public IClock Clock => _inner.Clock;
         public bool CloseRequested => false;
         public void Init(GameHost host) { }
