@@ -94,7 +94,8 @@ public sealed class ReplayPlayer : IFrameTicker
         input.BeginFrame();
         input.SetKey(Keys.Left, false, false); input.SetKey(Keys.A, false, false);
         input.SetKey(Keys.Right, false, false); input.SetKey(Keys.D, false, false);
-        input.Gamepad = default;
+        // the pad's presence stays as polled, so a pad plugged in here is not taken for one going away
+        input.Gamepad = new GamepadState { Connected = input.Gamepad.Connected, Name = input.Gamepad.Name };
     }
 
     public void Tick(World world)
