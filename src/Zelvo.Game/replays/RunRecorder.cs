@@ -153,7 +153,9 @@ public sealed class RunRecorder : IFrameTicker
         var rec = Snapshot(outcome);
         Last = rec;
         bool best = false;
-        if (Store != null && outcome is RunOutcome.Win or RunOutcome.Loss) best = Store.Save(rec, out _);
+        // a run left for another scene counts once it was under way; a visit to the start screen does not
+        bool played = outcome is RunOutcome.Win or RunOutcome.Loss || outcome == RunOutcome.Left && rec.TraceCount > 0;
+        if (Store != null && played) best = Store.Save(rec, out _);
         Finished?.Invoke(rec, best);
     }
 

@@ -130,6 +130,12 @@ public class ReplayTests
         Assert.NotEqual(0f, r.View.player!.Transform.Position.X);
         var (code, line) = ReplayRuns.Replay(recorder.Snapshot(RunOutcome.Left));
         Assert.True(code == 0, line);
+        // restarted under way, the run is kept among the last ones (a mere visit to the start screen is not)
+        r.World.MakeCurrent();
+        r.View.OnRefreshClicked();
+        r.Host.RunFrames(2);
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(r.Fx.DataDir, "replays"), "run-*"));
+        Assert.Equal(RunOutcome.Left, ReplayStore.Read(kept)!.Outcome);
     }
 
     /// <summary>A headless backend whose polls press the keys a script gives.</summary>
