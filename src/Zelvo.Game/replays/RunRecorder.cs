@@ -51,6 +51,11 @@ public sealed class RunRecorder : IFrameTicker
         world.EarlyTickers.Add(r);
         world.LateTickers.Add(r._late);
         world.FixedSteppers.Add(r._sampler);
+        // the log's event is process-wide: let go of it with the world, or a test's world would never be freed
+        Log.Logged += r._onLog;
+        var holder = new SceneObject("RunRecorder", world) { Hidden = true };
+        holder.DontDestroyOnLoad();
+        holder.AddBehaviour<Release>().recorder = r;
         return r;
     }
 
@@ -98,7 +103,6 @@ public sealed class RunRecorder : IFrameTicker
         _traceStartFrame = -1;
         _lastPos = JellyBlock.StartPosition;
         _lastStep = GameStep.TapToStart;
-        Log.Logged += _onLog;
         Began?.Invoke(this);
     }
 
@@ -149,7 +153,6 @@ public sealed class RunRecorder : IFrameTicker
     void Finish(RunOutcome outcome)
     {
         _recording = false;
-        Log.Logged -= _onLog;
         var rec = Snapshot(outcome);
         Last = rec;
         bool best = false;
@@ -171,6 +174,12 @@ public sealed class RunRecorder : IFrameTicker
             if (path != null) Log.Warning($"Run recording up to this error kept as {Path.GetFileName(path)}");
         }
         finally { _inLog = false; }
+    }
+
+    sealed class Release : Behaviour
+    {
+        public RunRecorder? recorder;
+        protected override void OnDestroy() { if (recorder != null) Log.Logged -= recorder._onLog; }
     }
 
     sealed class Late(RunRecorder r) : IFrameTicker
