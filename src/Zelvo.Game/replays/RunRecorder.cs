@@ -55,7 +55,7 @@ public sealed class RunRecorder : IFrameTicker
         Log.Logged += r._onLog;
         var holder = new SceneObject("RunRecorder", world) { Hidden = true };
         holder.DontDestroyOnLoad();
-        holder.AddBehaviour<Release>().recorder = r;
+        holder.AddBehaviour<LogRelease>().recorder = r;
         return r;
     }
 
@@ -176,7 +176,7 @@ public sealed class RunRecorder : IFrameTicker
         finally { _inLog = false; }
     }
 
-    sealed class Release : Behaviour
+    sealed class LogRelease : Behaviour
     {
         public RunRecorder? recorder;
         protected override void OnDestroy() { if (recorder != null) Log.Logged -= recorder._onLog; }
