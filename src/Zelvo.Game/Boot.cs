@@ -9,6 +9,8 @@ public sealed class BootOptions
     public bool Record = true;
     /// <summary>A level to play in place of the shipped ones (from a level file).</summary>
     public LevelNode? Level;
+    /// <summary>Open the level editor on this document instead of the game.</summary>
+    public LevelDocument? Editor;
 }
 
 /// <summary>A scene asked for on the command line that the game does not have.</summary>
@@ -39,6 +41,7 @@ public static class Boot
         ScreensBoot.Install(world);
         GameSceneBuilder.Register(world);
         if (options.Level != null) LevelPlay.Use(world, options.Level);
+        if (options.Editor != null) EditorView.Register(world, options.Editor);
         FrameScenes.Register(world);
         FrameTemplates.Register(world);
         DesktopSdkViews.Install(world);
@@ -49,6 +52,6 @@ public static class Boot
         Content.Dev.ResultDemoScene.Register(world);
         Content.Dev.ScreensDemoScene.Register(world);
         if (options.Scene != null && !world.HasScene(options.Scene)) throw new UnknownSceneException(options.Scene, world.SceneNames);
-        world.LoadScene(options.Scene ?? FrameScenes.Startup);
+        world.LoadScene(options.Scene ?? (options.Editor != null ? EditorView.SceneName : FrameScenes.Startup));
     }
 }

@@ -18,6 +18,8 @@ public sealed class AppOptions
     public int? Level;
     public string? Replay;
     public string? LevelFile;
+    public bool Editor;
+    public string? EditorFile;
 
     public const string Usage = """
         Usage: Zelvo [options]
@@ -35,6 +37,7 @@ public sealed class AppOptions
           --runs N           with --autopilot: play N runs back to back (default 1)
           --level N          play level N for this start only (the stored level moves on only past it)
           --level-file FILE  play a level file (on a throwaway profile); with --autopilot, prove it
+          --editor [FILE]    edit a level file in the window (a new level when FILE is left out or missing)
           --replay FILE      play a recorded run again (in the window, or --headless); exit 0 when it
                              comes out the same, 7 with the first frame that differs
           --help             this text
@@ -76,6 +79,10 @@ public sealed class AppOptions
                     { error = $"--window needs WIDTHxHEIGHT, at least {Zelvo.Raylib.WindowOptions.MinWidth}x{Zelvo.Raylib.WindowOptions.MinHeight}"; return null; }
                     o.WindowWidth = ww; o.WindowHeight = wh; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--editor":
+                    o.Editor = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.EditorFile = args[++i];
+                    break;
                 case "--level-file": o.LevelFile = Next(); if (o.LevelFile == null) { error = "--level-file needs a level file"; return null; } break;
                 case "--replay": o.Replay = Next(); if (o.Replay == null) { error = "--replay needs a recording file"; return null; } break;
                 case "--runs":
@@ -91,6 +98,7 @@ public sealed class AppOptions
         if (o.Runs != 1 && !o.Autopilot) { error = "--runs needs --autopilot"; return null; }
         if (o.Replay != null && (o.Autopilot || o.Level.HasValue || o.Scene != null)) { error = "--replay plays the recorded level; leave out --autopilot, --level and --scene"; return null; }
         if (o.LevelFile != null && (o.Replay != null || o.Level.HasValue || o.Scene != null)) { error = "--level-file plays its own level; leave out --replay, --level and --scene"; return null; }
+        if (o.Editor && (o.LevelFile != null || o.Replay != null || o.Autopilot || o.Level.HasValue || o.Scene != null)) { error = "--editor opens the editor; leave out --level-file, --replay, --autopilot, --level and --scene"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.Screenshot != null && ScreenshotProblem(o.Screenshot) is { } why) { error = "--screenshot: " + why; return null; }
         if (o.WindowWidth > MaxWindow || o.WindowHeight > MaxWindow)

@@ -35,10 +35,12 @@ public static class Program
 
         LevelNode? level = null;
         if (opts.LevelFile != null && (level = ReadLevel(opts.LevelFile, out var refusal)) == null) return Refuse(refusal, 6);
+        LevelDocument? editing = null;
+        if (opts.Editor && (editing = OpenForEdit(opts.EditorFile, out var unopened)) == null) return Refuse(unopened, 6);
 
         ISettingsStore store;
         // a level file plays on a throwaway profile too: its diamonds and progress are not the player's
-        try { store = replay != null || level != null ? new MemorySettingsStore() : new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
+        try { store = replay != null || level != null || editing != null ? new MemorySettingsStore() : new SqliteSettingsStore(dataDir, waiting: text => Console.Error.WriteLine("Zelvo: " + text)); }
         catch (DataFolderInUseException ex) { return Refuse(ex.Message, 5); }
         catch (StoreUnavailableException ex) { return Refuse(ex.Message, 4); }
 
@@ -55,7 +57,7 @@ public static class Program
                 Console.Error.WriteLine($"Zelvo: '{opts.Replay}' is not replayed: {refused}");
                 return 2;
             }
-            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null && level == null, Level = level });
+            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null && level == null && editing == null, Level = level, Editor = editing });
             if (player != null)
             {
                 var driver = new ReplayDriver(host, player) { PauseAt = ReplayDriver.PauseAtFromEnvironment() };
@@ -113,6 +115,17 @@ public static class Program
         refusal = errors.Count == 0 ? "" : errors.Count == 1 ? errors[0]
             : $"'{file}' is not played, {errors.Count} problems:\n  " + string.Join("\n  ", errors.Take(20)) + (errors.Count > 20 ? "\n  ..." : "");
         return errors.Count == 0 ? doc!.Root : null;
+    }
+
+    // a file that is not there yet is a new level saved to it; one that is there must read
+    static LevelDocument? OpenForEdit(string? file, out string refusal)
+    {
+        refusal = "";
+        if (file == null) return LevelDocument.New();
+        if (!File.Exists(file) && !Directory.Exists(file)) return LevelDocument.New(Path.GetFileNameWithoutExtension(file), file);
+        var doc = LevelDocument.Open(file, out var errors);
+        refusal = string.Join("\n  ", errors.Take(20));
+        return doc;
     }
 
     static Recording? ReadReplay(string file)

@@ -161,8 +161,20 @@ public static class Keys
     public const int LeftShift = 340;
     /// <summary>The digit 1 above the letters; 2 to 9 follow it (a replay's speeds).</summary>
     public const int Digit1 = 49;
+    /// <summary>S (the editor's save, with Ctrl).</summary>
+    public const int S = 83;
+    /// <summary>Y (the editor's redo, with Ctrl).</summary>
+    public const int Y = 89;
+    /// <summary>Z (the editor's undo, with Ctrl).</summary>
+    public const int Z = 90;
+    /// <summary>Delete.</summary>
+    public const int Delete = 261;
+    /// <summary>Left Control.</summary>
+    public const int LeftControl = 341;
+    /// <summary>Right Control.</summary>
+    public const int RightControl = 345;
     /// <summary>Every key the backend reports.</summary>
-    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4 };
+    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4, S, Y, Z, Delete, LeftControl, RightControl };
 }
 
 /// <summary>Static view of the current world's touches.</summary>

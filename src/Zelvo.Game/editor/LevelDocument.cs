@@ -27,7 +27,9 @@ public sealed class LevelDocument
         Refresh();
     }
 
-    public static LevelDocument New(string name = "New level") => new(LevelParts.Starter(name), null);
+    /// <summary>A starter level; with a file, saves go there.</summary>
+    public static LevelDocument New(string name = "New level", string? file = null) =>
+        new(LevelParts.Starter(name), file == null ? null : Path.GetFullPath(file));
 
     public bool CanUndo => _done.Count > 0;
     public bool CanRedo => _undone.Count > 0;
