@@ -461,6 +461,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <inheritdoc/>
     public void Dispose()
     {
+        // a last try for what could not be saved, so room freed since is used before the game ends
+        if (_db != null && (_pending.Count > 0 || _pendingDeleteAll)) Write();
         _upsert?.Dispose();
         _delete?.Dispose();
         _db?.Dispose();

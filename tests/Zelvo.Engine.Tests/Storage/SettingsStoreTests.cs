@@ -227,9 +227,14 @@ public sealed class SettingsStoreTests : IDisposable
             using (var c = s.Connection.CreateCommand()) { c.CommandText = "PRAGMA max_page_count = 100000"; c.ExecuteNonQuery(); }
             s.SetInt("c", 3);
             Assert.Null(s.WriteFailure);
-        }
+
+            using (var c = s.Connection.CreateCommand()) { c.CommandText = $"PRAGMA max_page_count = {pages + 16}"; c.ExecuteNonQuery(); }
+            s.SetString("d", new string('d', 200000));
+            Assert.NotNull(s.WriteFailure);
+            using (var c = s.Connection.CreateCommand()) { c.CommandText = "PRAGMA max_page_count = 100000"; c.ExecuteNonQuery(); }
+        }                                                          // no later change: closing tries once more
         using var again = new SqliteSettingsStore(_dir);
-        Assert.Equal((20000, 20000, 3), (again.GetString("a").Length, again.GetString("b").Length, again.GetInt("c")));
+        Assert.Equal((20000, 20000, 3, 200000), (again.GetString("a").Length, again.GetString("b").Length, again.GetInt("c"), again.GetString("d").Length));
     }
 
     [Fact, LogsErrors("not UTF-8")]
