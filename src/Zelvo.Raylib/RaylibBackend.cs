@@ -51,7 +51,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _shaders = new ShaderLibrary(content);
         _textures = new TextureCache();
         _scene = new SceneRenderer(_shaders, _textures, softwareRenderer: !gpu);
-        _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X));
+        _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X), host.World.DataDir is { } data ? Path.Combine(data, "cache") : null);
+        var fonts = _fonts;
+        host.World.Loads.Add("font atlas", () => fonts.Ready);
         _ui = new UiRenderer(_textures, new TextLayout(_fonts), host.World);
         if (options.Audio) _audio = new AudioMirror();
     }
@@ -153,6 +155,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     public void Render(World world)
     {
         _lastWorld = world;
+        _fonts?.Poll();
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib_cs.Raylib.EndDrawing();

@@ -96,6 +96,8 @@ public sealed class World : IDisposable
     public bool QuitRequested { get; set; }
     /// <summary>Data folder of this world (logs, settings, analytics), if any.</summary>
     public string? DataDir { get; set; }
+    /// <summary>What is still loading; a loading screen waits for it.</summary>
+    public PendingLoads Loads { get; } = new();
     /// <summary>Recent log entries of this world, for tests.</summary>
     public IReadOnlyList<LogEntry> LogTail { get { lock (_logTail) return _logTail.ToArray(); } }
 

@@ -18,11 +18,33 @@ public class StartupTests
         f.Frames(2);
         Assert.Equal(FrameScenes.TitleLoading, f.World.ActiveScene.Name);
         var splash = f.World.FindBehaviour<LoadingSplash>()!;
-        f.Frames(30);
+        f.Frames(12);
         Assert.InRange(splash.bar!.fillAmount, 0.2f, 0.8f);
         Assert.True(f.Host.RunUntil(() => f.World.ActiveScene.Name == LoadingScene.GameSceneName, 300));
         Assert.NotNull(f.World.ActiveScene.Canvas);
         Assert.Equal("Zelvo/", AppConstant.GamePrefix);
+    }
+
+    // the logo's moment when nothing loads; as long as loading takes otherwise, the bar held short of full meanwhile
+    [Theory]
+    [InlineData(0.0, 0.4)]
+    [InlineData(0.2, 0.4)]
+    [InlineData(1.5, 1.5)]
+    public void Splash_LastsAsLongAsLoadingNeedsButAtLeastAMoment(double loadSeconds, double expected)
+    {
+        using var f = Boot();
+        LoadingSplash? splash = null;
+        bool heldShort = true;
+        f.World.Loads.Add("slow", () => splash != null && splash.elapsed >= loadSeconds);
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            splash ??= f.World.FindBehaviour<LoadingSplash>();
+            if (splash != null && splash.elapsed < loadSeconds && splash.bar!.fillAmount > 0.9f) heldShort = false;
+            return f.World.ActiveScene.Name == LoadingScene.GameSceneName;
+        }, 600));
+        Assert.InRange(splash!.elapsed, expected, expected + 0.05);
+        Assert.True(heldShort);
+        Assert.Equal(0, f.World.Loads.Count);
     }
 
     [Fact]
