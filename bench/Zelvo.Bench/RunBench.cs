@@ -57,6 +57,7 @@ public static class RunBench
         var updates = new List<double>(8192);
         start.Steps.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long uploads = ((RaylibBackend)host.Backend).MeshUploads;
         var sw = new Stopwatch();
         var backend = host.Backend;
         double last = backend.Clock.Seconds;
@@ -84,6 +85,7 @@ public static class RunBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
         var run = pilot.Results.Skip(1).FirstOrDefault();
         times.Sort();
         updates.Sort();
@@ -97,6 +99,7 @@ public static class RunBench
         Console.WriteLine($"run_update_p99: {updates[(int)(updates.Count * 0.99)]:F2} ms");
         Console.WriteLine($"run_physics_step_mean: {(steps.Length > 0 ? steps.Average() : 0):F3} ms");
         Console.WriteLine($"run_physics_step_p99: {(steps.Length > 0 ? steps[(int)(steps.Length * 0.99)] : 0):F3} ms");
+        Console.WriteLine($"run_mesh_uploads_per_frame: {uploads / (double)Math.Max(1, times.Count):F2}");
         Console.WriteLine($"run_alloc_per_frame: {bytes / (double)Math.Max(1, times.Count):F1} bytes");
         long steady = updBytes.Skip(1).Sum(), drawing = bytes - updBytes.Sum();
         Console.WriteLine($"run_alloc_steady_per_frame: {(steady + drawing) / (double)Math.Max(1, times.Count - 1):F1} bytes (without the level's first frame; drawing's share {drawing / (double)Math.Max(1, times.Count):F1})");

@@ -19,6 +19,9 @@ sealed unsafe class GpuMesh
     public Raylib_cs.Mesh Mesh => _mesh;
 
     /// <summary>Brings the buffers up to the mesh's version; false when the mesh cannot be drawn.</summary>
+    /// <summary>The next <see cref="Sync"/> sends the mesh to the GPU.</summary>
+    public bool Stale => !Valid || Source.Version != _version;
+
     public bool Sync()
     {
         var m = Source;

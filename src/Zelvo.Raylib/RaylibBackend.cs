@@ -24,6 +24,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
 
     /// <inheritdoc/>
     public IClock Clock => _clock;
+    /// <summary>Meshes sent to the GPU so far.</summary>
+    public long MeshUploads => _scene?.MeshUploads ?? 0;
     /// <inheritdoc/>
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
 

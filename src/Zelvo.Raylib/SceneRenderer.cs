@@ -139,6 +139,9 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Meshes sent to the GPU so far, for the benchmark.</summary>
+    public long MeshUploads { get; private set; }
+
     void Collect(List<MeshRenderer> renderers, Vector3 camPos, Frustum frustum)
     {
         _opaque.Clear(); _transparent.Clear();
@@ -152,7 +155,9 @@ sealed unsafe class SceneRenderer : IDisposable
             var b = r.bounds;
             // off-screen meshes would still cost the vertex stage and triangle setup
             if (!frustum.Intersects(b)) continue;
+            bool stale = gpu.Stale;
             if (!gpu.Sync()) continue;
+            if (stale) MeshUploads++;
             float centre = Vector3.Distance(b.center, camPos);
             // opaque surfaces go by their farthest point, so small near things come before the ground
             // and the track beneath them, whose hidden pixels the depth test then skips

@@ -96,6 +96,61 @@ public class PropsTests : IDisposable
         Assert.Equal(wobble.OriginalMesh.Positions, wobble.MeshClone.Positions);
     }
 
+    // the wobble's springs against their rigid targets, in the body's own frame
+    static Vector3[] Offsets(JellyMesh2 w)
+    {
+        Matrix4x4.Invert(w.transform.LocalToWorld, out var toLocal);
+        return w.jv.Select(v => Vector3.Transform(v.Position, toLocal) - w.OriginalMesh!.Positions[v.ID]).ToArray();
+    }
+
+    [Fact]
+    public void Wobble_OutOfViewOrAtRest_DoesNoWork_AndCarriesOnWhereItWas()
+    {
+        var cam = new SceneObject("cam", W) { Tag = "MainCamera" };
+        cam.AddBehaviour<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var o = new SceneObject("piece", W);
+        o.AddBehaviour<MeshFilter>().sharedMesh = Primitives.Box(Vector3.One);
+        o.AddBehaviour<MeshRenderer>();
+        var wobble = o.AddBehaviour<JellyMesh2>();
+        _host.RunFrame();
+        o.Transform.Position = new Vector3(1, 0, 0);
+        _host.RunFrames(2);
+        var atHide = Offsets(wobble);
+        Assert.Contains(atHide, d => d.Length() > 0.05f);
+
+        // out of view: nothing steps and the mesh is not touched, however the body moves
+        cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var (steps, version) = (wobble.StepsWobbled, wobble.MeshClone!.Version);
+        var world = wobble.jv.Select(v => (v.Position, v.velocity)).ToArray();
+        for (int i = 0; i < 20; i++)
+        {
+            o.Transform.Position += new Vector3(0, 0, 0.5f);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f);
+            _host.RunFrame();
+        }
+        Assert.Equal((steps, version), (wobble.StepsWobbled, wobble.MeshClone.Version));
+        Assert.Equal(world, wobble.jv.Select(v => (v.Position, v.velocity)));
+
+        // back in view: the same wobble carries on in the body's frame, not a jolt from where it was left
+        cam.Transform.Rotation = Quaternion.Identity;
+        _host.RunFrame();
+        Assert.True(wobble.StepsWobbled > steps);
+        var back = Offsets(wobble);
+        float before = atHide.Max(d => d.Length()), after = back.Max(d => d.Length());
+        Assert.InRange(after, before * 0.3f, before * 1.5f);
+
+        // at rest where it stood: no further steps, no mesh changes, until it moves
+        _host.RunFrames(600);
+        (steps, version) = (wobble.StepsWobbled, wobble.MeshClone.Version);
+        _host.RunFrames(30);
+        Assert.Equal((steps, version), (wobble.StepsWobbled, wobble.MeshClone.Version));
+        Assert.All(wobble.MeshClone.Positions.Zip(wobble.OriginalMesh!.Positions), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-5f));
+        o.Transform.Position += new Vector3(0.5f, 0, 0);
+        _host.RunFrames(2);
+        Assert.NotEqual(version, wobble.MeshClone.Version);
+    }
+
     [Fact]
     public void ATakenPiece_IsGoneAtTheEndOfTheFrame()
     {
