@@ -48,7 +48,10 @@ public static class Exe
     /// <summary>Starts the game without waiting; the caller ends it.</summary>
     public static Process Start(string args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A test host started in the background by a script inherits an ignored SIGINT, and so would the game:
+        // env puts the default back, as a player's terminal has it.
+        var psi = new ProcessStartInfo(File.Exists("/usr/bin/env") ? "/usr/bin/env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (psi.FileName == "/usr/bin/env") { psi.ArgumentList.Add("--default-signal=INT"); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(Dll);
         foreach (var a in SplitArgs(args)) psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
