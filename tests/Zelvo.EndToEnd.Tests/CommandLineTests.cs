@@ -21,6 +21,7 @@ public class CommandLineTests
     [InlineData("--window 540by960")]
     [InlineData("--level-file")]
     [InlineData("--level-file a.json --level 2")]
+    [InlineData("--editor --autopilot")]
     public void BadOption_PrintsUsage_ExitCode2(string args)
     {
         var (code, _, err) = Exe.Run(args);
@@ -220,5 +221,25 @@ public class LevelFileTests
             Assert.DoesNotContain("   at ", err);
             Assert.Equal("", stdout);
         }
+    }
+}
+
+public class EditorOptionTests
+{
+    [Fact]
+    public void Editor_OnABrokenFile_Exits6_AndOnANewOne_OpensWithoutWritingIt()
+    {
+        var dir = Exe.TempDir();
+        var broken = Path.Combine(dir, "broken.json");
+        File.WriteAllText(broken, "[1, 2]");
+        var (code, _, err) = Exe.Run($"--headless --frames 3 --data-dir {dir} --editor {broken}");
+        Assert.True(code == 6, $"exit {code}: {err}");
+        Assert.Contains("is not a level: not a JSON object", err);
+        Assert.Equal("[1, 2]", File.ReadAllText(broken));
+
+        var fresh = Path.Combine(dir, "fresh.json");
+        (code, _, err) = Exe.Run($"--headless --frames 3 --data-dir {dir} --editor {fresh}");
+        Assert.True(code == 0, err);
+        Assert.False(File.Exists(fresh));
     }
 }
