@@ -40,15 +40,21 @@ public static class StartupBench
     {
         var first = new List<double>();
         var ready = new List<double>();
-        for (int i = 0; i < runs; i++)
+        // one data folder for all runs, as a player's: the first launch makes what later ones find kept (the font
+        // atlases); it is printed on its own and the runs after it are measured
+        var data = Path.Combine(Path.GetTempPath(), $"zelvo-bench-startup-{Environment.ProcessId}-{name}");
+        try
         {
-            var data = Path.Combine(Path.GetTempPath(), $"zelvo-bench-startup-{Environment.ProcessId}-{name}-{i}");
-            var (f, r) = Once(exe, $"{prefix} --frames 3000 --window 540x960 --data-dir \"{data}\"".Trim());
-            try { Directory.Delete(data, true); } catch (IOException) { }
-            if (f < 0 || r < 0) { Console.Error.WriteLine($"{name}: run {i + 1} did not reach the start screen"); return; }
-            first.Add(f);
-            ready.Add(r);
+            for (int i = 0; i <= runs; i++)
+            {
+                var (f, r) = Once(exe, $"{prefix} --frames 3000 --window 540x960 --data-dir \"{data}\"".Trim());
+                if (f < 0 || r < 0) { Console.Error.WriteLine($"{name}: run {i + 1} did not reach the start screen"); return; }
+                if (i == 0) { Console.WriteLine($"startup_{name}_first_launch: first frame {f:0.000} s, start screen {r:0.000} s"); continue; }
+                first.Add(f);
+                ready.Add(r);
+            }
         }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
         Print($"startup_{name}_first_frame", first);
         Print($"startup_{name}_start_screen", ready);
     }
