@@ -245,7 +245,8 @@ sealed unsafe class SceneRenderer : IDisposable
             float lift = b.min.Y - rs.groundHeight;
             if (lift < -0.25f || lift > 6f) continue;
             float fade = Math.Clamp(1f - MathF.Max(lift, 0) / 6f, 0f, 1f);
-            var e = b.extents * (1.15f + MathF.Max(lift, 0) * 0.1f);
+            // wider than the caster, so the soft edge shows beside a body standing on it
+            var e = b.extents * (1.4f + MathF.Max(lift, 0) * 0.1f);
             float y = rs.groundHeight + 0.012f;
             float cx = b.center.X + dir.X * slant * (b.center.Y - rs.groundHeight) * 0.35f;
             float cz = b.center.Z + dir.Z * slant * (b.center.Y - rs.groundHeight) * 0.35f;

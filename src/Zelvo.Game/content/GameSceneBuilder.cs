@@ -35,7 +35,7 @@ public static class GameSceneBuilder
         rs.fogStart = 22f;
         rs.fogEnd = LevelCulling.DefaultAhead;
         rs.fogStrength = 0.9f;
-        rs.shadowStrength = 0.42f;
+        rs.shadowStrength = 0.5f;
 
         var ground = new SceneObject("Ground", world);
         ground.Transform.Position = new Vector3(0, -1.2f, 150);
