@@ -68,6 +68,9 @@ public class ReviveTests
         Assert.True(f.Host.RunUntil(() => w.FindBehaviour<ZelvoResultComponent>() is { } s && s != screen, 60));
         var second = w.FindBehaviour<ZelvoResultComponent>()!;
         Assert.False(second.ndContinue!.ActiveInHierarchy);
+        // the skip button closes up into the revive's place
+        SceneObject Skip(ZelvoResultComponent r) => r.failView!.GetBehavioursInChildren<Button>().Single(b => b.gameObject.Name == "Skip").gameObject;
+        Assert.Equal(screen.ndContinue!.Transform.AnchoredPosition.Y, Skip(second).Transform.AnchoredPosition.Y, 1);
         second.ContinueClicked();
         Assert.False(second.isClaiming);
 

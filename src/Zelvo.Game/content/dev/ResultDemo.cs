@@ -8,6 +8,7 @@ public class ResultDemo : Behaviour
 {
     public bool success;
     public bool claimFiveFold;
+    public bool reviveLeft = true;
 
     protected override void Start()
     {
@@ -21,7 +22,7 @@ public class ResultDemo : Behaviour
         AppsMan.Instance.SelectApp(AppName.Zelvo);
         LogicMan.Instance.OnGameEnter();
         StoreMan.Instance.Init();
-        var screen = ZelvoResultComponent.CreateAndPop(success, success ? ResultDemoScene.Collected : 0, _ => { });
+        var screen = ZelvoResultComponent.CreateAndPop(success, success ? ResultDemoScene.Collected : 0, reviveLeft ? _ => { } : null);
         if (claimFiveFold && screen != null) StartRoutine(FlySoon(screen));
     }
 

@@ -72,6 +72,13 @@ public class ZelvoResultComponent : DialogComponent
             failView?.SetActive(true);
             ShowFailLine(GameMan.Instance.lastLossProgress);
             ndContinue?.SetActive(c != null);
+            if (c == null && ndContinue?.Transform.Parent is { } column)
+            {
+                // without the revive the buttons under it close up
+                var gap = ndContinue.Transform.AnchoredPosition.Y;
+                foreach (var t in column.Children)
+                    if (t.AnchoredPosition.Y < gap) t.AnchoredPosition += new Vector2(0, 125);
+            }
             AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
         StartRoutine(After(0.5f, OfferStep));
