@@ -76,6 +76,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         jellySplashTemplate = gameObject.World.Resources.LoadTemplate(Prefix + "Prefabs/Obstacles/JellySplash");
         LoadLevel();
         SetupView();
+        ShowLevelTip();
         UpdateKey();
         RefreshSkinReminder();
         fps?.SetActive(false);
@@ -110,12 +111,27 @@ public partial class JellyGameView : Behaviour, IContactActions
             var w = gameObject.World;
             levelComp.ndSuccess = w.Find(o => o.Tag == "Finish");
             levelComp.bgs = w.FindAll(o => o.Tag == "Bg").ToArray();
+            ApplyWorldLook(levelComp.world);
         }
         // a level without a finish could never end: the player stays on the start screen and is told
         if (levelComp?.ndSuccess == null) { Log.Error($"Level {config.id} has no finish ({path})"); levelBroken = true; }
         GameMoveSpeed = 7f;
         if (levelComp?.ndSuccess != null && player != null)
             moveTotalDistance = levelComp.ndSuccess.Transform.Position.Z - player.Transform.Position.Z;
+    }
+
+    void ApplyWorldLook(int world)
+    {
+        LevelWorlds.ApplySky(world, gameObject.World.Service<RenderList>().Settings);
+        var ground = gameObject.World.Find(o => o.Name == "Ground")?.GetBehaviour<MeshRenderer>();
+        var look = LevelWorlds.Get(world).Ground;
+        if (ground?.material != null) ground.material.color = new Vector4(look, 1);
+    }
+
+    void ShowLevelTip()
+    {
+        if (levelComp == null || levelComp.tip.Length == 0) return;
+        TipsComponent.CreateAndPop(Loc.Get(levelComp.tip));
     }
 
     void SetupView()

@@ -6,6 +6,10 @@ public class JellyLevelComponent : Behaviour
     public SceneObject? ndSuccess;
     public SceneObject[] bgs = Array.Empty<SceneObject>();
     public new bool enabled = true;
+    /// <summary>The world the level belongs to: its sky, haze and ground.</summary>
+    public int world = 1;
+    /// <summary>A text term shown once when the level starts (a world's first level shows its idea), or empty.</summary>
+    public string tip = "";
 
     /// <summary>Finds the finish and the walls as the level load does.</summary>
     public void Init()

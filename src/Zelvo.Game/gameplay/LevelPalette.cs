@@ -40,6 +40,35 @@ public static class LevelPalette
         ["confetti_d"] = () => M("Unlit", 0.60f, 0.95f, 0.70f, 1f),
     };
 
+    static LevelPalette()
+    {
+        // the first world is the named set above; the others get the same parts in their own colours
+        for (int world = 2; world <= LevelWorlds.All.Length; world++)
+        {
+            var w = LevelWorlds.All[world - 1];
+            string N(string part) => LevelWorlds.MaterialName(world, part);
+            Named[N("track")] = () => M("Lit", w.Track.X, w.Track.Y, w.Track.Z, 1f, 0.15f);
+            Named[N("track_stripe")] = () => M("Lit", w.Stripe.X, w.Stripe.Y, w.Stripe.Z, 1f, 0.15f);
+            Named[N("rail")] = () => M("Lit", w.Rail.X, w.Rail.Y, w.Rail.Z, 1f, 0.4f);
+            Named[N("ground")] = () => M("Lit", w.Ground.X, w.Ground.Y, w.Ground.Z, 1f, 0.05f);
+            for (int i = 0; i < 3; i++)
+            {
+                var wall = w.Walls[i];
+                var deco = w.Decos[i];
+                string letter = ((char)('a' + i)).ToString();
+                Named[N("wall_" + letter)] = () => WallOf(wall);
+                Named[N("deco_" + letter)] = () => M("Lit", deco.X, deco.Y, deco.Z, 1f, 0.2f);
+            }
+        }
+    }
+
+    static Material WallOf(Vector3 c)
+    {
+        var m = M("Wall", c.X, c.Y, c.Z, 0.72f, 0.5f);
+        m.SetColor("_RimColor", new Vector4(1, 1, 1, 1));
+        return m;
+    }
+
     public static bool Has(string name) => Named.ContainsKey(name);
 
     public static Material? Make(string name) => Named.TryGetValue(name, out var f) ? f() : null;

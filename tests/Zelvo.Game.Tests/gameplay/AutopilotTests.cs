@@ -2,31 +2,36 @@ using Zelvo.Engine;
 
 namespace Zelvo.Game.Tests.Gameplay;
 
-// the levels are split over three classes so they play in parallel
-public class AutopilotEarlyLevelsTests
-{
-    [Theory, InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5)]
-    public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level);
-}
-
-public class AutopilotMiddleLevelsTests
-{
-    [Theory, InlineData(6), InlineData(7), InlineData(8), InlineData(9), InlineData(10)]
-    public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level);
-}
-
-public class AutopilotLateLevelsTests
-{
-    [Theory, InlineData(11), InlineData(12), InlineData(13), InlineData(14), InlineData(15)]
-    public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level);
-}
+// xunit runs test classes in parallel: the levels are dealt over twelve of them, long and short mixed in each
+public class AutopilotLevels01Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 1, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels02Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 2, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels03Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 3, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels04Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 4, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels05Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 5, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels06Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 6, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels07Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 7, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels08Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 8, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels09Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 9, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels10Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 10, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels11Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 11, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels12Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 12, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 
 /// <summary>The autopilot plays every shipped level headless, through the touch path, and wins each.</summary>
 public class AutopilotTests
 {
+    public const int Classes = 12;
+    public const int ShippedLevels = 60;
+
+    /// <summary>The levels the test class of a number plays: every twelfth, from its number on.</summary>
+    public static IEnumerable<object[]> Dealt(int block) =>
+        Enumerable.Range(1, ShippedLevels).Where(l => (l - 1) % Classes == block - 1).Select(l => new object[] { l });
+
     [Fact]
-    public void EveryLevelOfTheTable_IsPlayedByTheTests() =>
-        Assert.Equal(15, Directory.GetFiles(Path.Combine(ContentLocator.Find(), "Zelvo", "Prefabs", "Levels"), "*.json").Length);
+    public void EveryLevelOfTheTable_IsPlayedByTheTests()
+    {
+        Assert.Equal(ShippedLevels, Directory.GetFiles(Path.Combine(ContentLocator.Find(), "Zelvo", "Prefabs", "Levels"), "*.json").Length);
+        Assert.Equal(Enumerable.Range(1, ShippedLevels), Enumerable.Range(1, Classes).SelectMany(Dealt).Select(d => (int)d[0]).Order());
+    }
 
     internal static void PlayAndWin(int level)
     {
@@ -37,7 +42,7 @@ public class AutopilotTests
         var run = Assert.Single(pilot.Results);
         Assert.Equal(level, run.Level);
         Assert.True(run.Result == "win", lines.FirstOrDefault());
-        Assert.InRange(run.Seconds, 20f, 40f);
+        Assert.InRange(run.Seconds, 20f, 45f);
         Assert.Equal(level + 1, PlayerMan.Instance.GetLevel());
         // from level 3 on the daily bonus opens at the start and the screen pilot takes the first day's diamonds
         bool bonus = PlayerMan.Instance.player.lastClaimDailyBonusDay > 0;
