@@ -58,7 +58,7 @@ public class ProfileRepairTests
     {
         { "\"diamonds\":-50", "diamonds", 0 },
         { "\"level\":-3", "level", 1 },
-        { "\"level\":2000000000", "level", 16 },                 // the table's last level + 1
+        { "\"level\":2000000000", "level", 61 },                 // the table's last level + 1
         { "\"consecutiveLoginDays\":-4", "consecutiveLoginDays", 0 },
         { "\"lastLoginDay\":-9", "lastLoginDay", 0 },
         { "\"currentKeyCount\":9", "currentKeyCount", 3 },
