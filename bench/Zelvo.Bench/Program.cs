@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action<string[]>>
     ["render"] = RenderBench.Run,
     ["run"] = RunBench.Run,
     ["startup"] = StartupBench.Run,
+    ["levels"] = LevelsBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

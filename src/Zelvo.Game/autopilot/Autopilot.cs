@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Zelvo;
 
 /// <summary>How the autopilot plays: to win, to lose at the first failing obstacle, or to lose there once,
-/// take the revive video and then win.</summary>
-public enum AutopilotMode { Win, Lose, Revive }
+/// take the revive video and then win; or to win with a person's reactions (<see cref="HumanLikeHand"/>).</summary>
+public enum AutopilotMode { Win, Lose, Revive, Human }
 
 /// <summary>
 /// Plays the game through the touch list, as a player's finger would: a drag to start, then one moved event
@@ -39,6 +39,8 @@ public sealed class Autopilot : IFrameTicker
     ScreenPilot? _screens;
     AutopilotMode _mode;
     int _tapWait;
+    /// <summary>The hand that steers in the human-like mode; a new one (another seed) may be set before the run.</summary>
+    public HumanLikeHand? Hand { get; set; }
     public int RunsDone { get; private set; }
     public List<AutopilotRun> Results { get; } = new();
 
@@ -61,8 +63,10 @@ public sealed class Autopilot : IFrameTicker
         {
             "lose" => AutopilotMode.Lose,
             "revive" => AutopilotMode.Revive,
+            "human" => AutopilotMode.Human,
             _ => AutopilotMode.Win,
         };
+        if (a._mode == AutopilotMode.Human) a.Hand = new HumanLikeHand(world.Random.Range(1, int.MaxValue));
         world.EarlyTickers.Add(a);
         return a;
     }
@@ -133,6 +137,7 @@ public sealed class Autopilot : IFrameTicker
         if (_finger.X < 60 || _finger.X > 480) { Touch(TouchPhase.Ended, _finger); return; }
         if (_scanAge-- <= 0) { AutopilotScan.Collect(_world, _features); _scanAge = 5; }
         float target = _planner.Choose(p.X, p.Z, _features);
+        if (Hand != null) target = Hand.Lane(target, (float)_world.Time.GameTime);
         float vx = Behaviour.IsAlive(view.playerActor) ? view.playerActor!.Velocity.X : view.playerVelocity.X;
         int dir = AutopilotPlanner.Steer(target, p.X, vx, view.playerVelocity.X);
         if (dir != 0) Touch(TouchPhase.Moved, _finger + new Vector2(dir * StepPixels, 0));
