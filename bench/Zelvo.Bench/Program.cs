@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Action<string[]>>
     ["run"] = RunBench.Run,
     ["startup"] = StartupBench.Run,
     ["levels"] = LevelsBench.Run,
+    ["sheet"] = SheetBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

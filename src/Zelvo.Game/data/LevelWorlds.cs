@@ -43,11 +43,11 @@ public static class LevelWorlds
             C(0.64f, 0.50f, 0.74f), C(0.92f, 0.70f, 0.80f), C(1.00f, 0.86f, 0.90f), C(0.62f, 0.40f, 0.76f),
             new[] { C(1.00f, 0.84f, 0.36f), C(0.40f, 0.90f, 0.96f), C(0.56f, 0.96f, 0.70f) },
             new[] { C(0.58f, 0.44f, 0.80f), C(1.00f, 0.62f, 0.56f), C(0.84f, 0.58f, 0.90f) }),
-        // high snow: deep azure over white ice, gold walls
-        new("world_6", Sky(0.28f, 0.50f, 0.94f), Sky(0.94f, 0.97f, 1.00f), Sky(0.56f, 0.60f, 0.70f), 24f,
-            C(0.92f, 0.95f, 1.00f), C(0.93f, 0.96f, 1.00f), C(0.78f, 0.86f, 1.00f), C(0.60f, 0.74f, 0.96f),
+        // high snow: deep azure over pale ice-blue, gold walls
+        new("world_6", Sky(0.28f, 0.50f, 0.94f), Sky(0.84f, 0.91f, 1.00f), Sky(0.52f, 0.56f, 0.68f), 24f,
+            C(0.80f, 0.86f, 0.96f), C(0.80f, 0.88f, 1.00f), C(0.94f, 0.97f, 1.00f), C(0.46f, 0.60f, 0.94f),
             new[] { C(1.00f, 0.80f, 0.30f), C(1.00f, 0.56f, 0.66f), C(0.40f, 0.64f, 1.00f) },
-            new[] { C(0.80f, 0.88f, 1.00f), C(0.64f, 0.76f, 0.98f), C(1.00f, 0.86f, 0.60f) }),
+            new[] { C(0.96f, 0.98f, 1.00f), C(0.60f, 0.72f, 0.98f), C(1.00f, 0.84f, 0.56f) }),
     };
 
     /// <summary>The world of a level number; levels past the last world stay in it.</summary>

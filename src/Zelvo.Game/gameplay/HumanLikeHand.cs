@@ -10,9 +10,9 @@ public sealed class HumanLikeHand
 {
     public const float ReactionMin = 0.15f, ReactionMax = 0.35f;
     /// <summary>Largest miss of the aimed lane, in track units.</summary>
-    public const float AimNoise = 0.18f;
+    public const float AimNoise = 0.3f;
     /// <summary>Chance, per new choice of lane, that the swipe comes late, and by how much at most.</summary>
-    public const float LateChance = 0.08f, LateMax = 0.3f;
+    public const float LateChance = 0.15f, LateMax = 0.3f;
     /// <summary>How often the reaction time and the aim are drawn again.</summary>
     const float Redraw = 0.4f;
 

@@ -76,7 +76,6 @@ public partial class JellyGameView : Behaviour, IContactActions
         jellySplashTemplate = gameObject.World.Resources.LoadTemplate(Prefix + "Prefabs/Obstacles/JellySplash");
         LoadLevel();
         SetupView();
-        ShowLevelTip();
         UpdateKey();
         RefreshSkinReminder();
         fps?.SetActive(false);
@@ -193,6 +192,8 @@ public partial class JellyGameView : Behaviour, IContactActions
         logo?.SetActive(false);
         AdsManager.Instance.RemoveBannerAd("bottom");
         gameCamera?.GetBehaviour<ZelvoCameraFlow>()?.StartFlow();
+        // at the first swipe, when nothing else is on screen: the idea of the world this level opens
+        ShowLevelTip();
         gameStep = GameStep.Start;
     }
 

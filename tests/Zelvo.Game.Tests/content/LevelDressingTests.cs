@@ -9,7 +9,7 @@ public class LevelDressingTests
     [Fact]
     public void ABuiltLevel_IsGroundedAndItsDangersShow()
     {
-        using var r = new RunWorld(10); // scenery, failing blocks and damaging props
+        using var r = new RunWorld(45); // scenery, failing blocks and damaging props
         var w = r.World;
         var level = w.FindBehaviour<JellyLevelComponent>()!.gameObject;
         var renderers = level.GetBehavioursInChildren<MeshRenderer>(true).ToList();
