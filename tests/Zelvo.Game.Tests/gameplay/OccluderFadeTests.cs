@@ -21,14 +21,16 @@ public class OccluderFadeTests
     {
         using var r = new RunWorld(1);
         var fade = r.World.FindBehaviour<OccluderFade>()!;
-        var wall = r.World.Find(o => o.Name == "Wall 4")!.GetBehaviour<MeshRenderer>()!;
-        var other = r.World.Find(o => o.Name == "Wall 14")!.GetBehaviour<MeshRenderer>()!;
+        var walls = r.World.FindAll(o => o.Name.StartsWith("Wall ")).OrderBy(o => o.Transform.Position.Z).ToList();
+        var wall = walls[0].GetBehaviour<MeshRenderer>()!;
+        var other = walls[1].GetBehaviour<MeshRenderer>()!;
+        float wallZ = walls[0].Transform.Position.Z;
         float alpha = wall.material.color.W;
         bool transparent = wall.material.transparent;
         var player = r.View.player!.Transform;
         var cam = r.World.Find(o => o.Name == "Main Camera")!.Transform;
-        // the jelly just past the first wall (z 23), its foot hidden from the camera behind the wall
-        player.Position = new Vector3(0, 0.5f, 23.9f);
+        // the jelly just past the first wall, its foot hidden from the camera behind the wall
+        player.Position = new Vector3(0, 0.5f, wallZ + 0.9f);
         cam.Position = player.Position + GameSceneBuilder.CameraOffset;
         r.Host.RunFrames(3);
         float part = fade.FadeOf(wall);
@@ -40,7 +42,7 @@ public class OccluderFadeTests
         Assert.Equal(0f, fade.FadeOf(other));
         Assert.True(wall.material.GetFloat("_HoleCount") > 0); // still cutting its hole
 
-        player.Position = new Vector3(0, 0.5f, 40f);
+        player.Position = new Vector3(0, 0.5f, wallZ + 17f);
         cam.Position = player.Position + GameSceneBuilder.CameraOffset;
         r.Host.RunFrames(20);
         Assert.Equal(0f, fade.FadeOf(wall));
