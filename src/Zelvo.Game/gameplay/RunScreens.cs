@@ -15,6 +15,8 @@ public sealed class RunScreens
     public Action openDebugPanel = () => Missing("debug panel");
     /// <summary>A short hint floating up from a point of the level: (text, colour, world position).</summary>
     public Action<string, Color, Vector3> showHintOver = (_, _, _) => Missing("hint");
+    /// <summary>A short tip floating over the middle of the screen: (text).</summary>
+    public Action<string> showTip = _ => Missing("tip");
     /// <summary>A notice with one button: (text, on ok).</summary>
     public Action<string, Action?> showNotice = (_, _) => Missing("notice");
 

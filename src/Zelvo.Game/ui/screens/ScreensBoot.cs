@@ -29,6 +29,7 @@ public static class ScreensBoot
         run.openDebugPanel = () => ZelvoDebugComponent.CreateAndPop();
         run.showHintOver = (text, color, at) => TipsHintComponent.CreateAndPopOver(text, color, at);
         run.showNotice = (text, ok) => NoticeComponent.CreateAndPopYes(text, ok);
+        run.showTip = text => TipsComponent.CreateAndPop(text);
 
         var store = world.Service<StoreManLinks>();
         store.openItem = (sprite, text, close) => GetItemComponent.CreateAndPop(sprite, text, close);
