@@ -128,8 +128,9 @@ public static class GameHud
     {
         var coach = canvas.AddBehaviour<FirstRunCoach>();
         coach.view = view;
-        // below the jelly and the prompt, clear of the start screen's buttons
-        var hand = Node("SwipeHand", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.3f, 0.9f), new Vector2(110, 110), new Vector2(0, 215));
+        // in the run below the jelly; on the start screen over the jelly's foot, clear of the prompt and its hint line
+        var hand = Node("SwipeHand", canvas.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.3f, 0.9f), new Vector2(110, 110), new Vector2(0, -188));
+        coach.handLiftAtStart = new Vector2(0, 339);
         ScreenKit.Picture("Hand", hand.Transform, GameSprites.UI, "hand_pointer", new Vector2(110, 110));
         coach.swipeHand = hand;
         var hint = Node("WallHint", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520, 86), new Vector2(0, -60));

@@ -47,6 +47,30 @@ public class FirstRunCoachTests
         Assert.False(swipeHand.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 800)]
+    [InlineData(450, 1050)]
+    public void SwipeHand_OnTheStartScreen_CoversNeitherThePromptNorItsHint(int w, int h)
+    {
+        using var r = new RunWorld();
+        r.World.Input.ScreenSize = new Vector2(w, h);
+        var hand = Coach(r).swipeHand!;
+        var prompt = r.World.Find(o => o.Name == "TapToStart")!.Transform;
+        var hint = r.World.Find(o => o.Name == "Hint" && o.Transform.Parent == prompt.Parent)!.Transform;
+        for (int i = 0; i < 30; i++) // the hand sweeps left and right
+        {
+            r.Host.RunFrames(3);
+            Assert.True(hand.ActiveSelf);
+            var at = UiLayout.CanvasRect(hand.Transform);
+            foreach (var other in new[] { prompt, hint })
+            {
+                var overlap = UiRect.Intersect(at, UiLayout.CanvasRect(other));
+                Assert.True(overlap.width <= 0 || overlap.height <= 0, $"hand {at} over {other.GameObject.Name}");
+            }
+        }
+    }
+
     [Fact]
     public void FirstKey_GetsItsTipOnce_AsItComesUp()
     {

@@ -18,6 +18,8 @@ public class FirstRunCoach : Behaviour
 
     public JellyGameView? view;
     public SceneObject? swipeHand;
+    /// <summary>Where the hand stands on the start screen, from its place in the run.</summary>
+    public Vector2 handLiftAtStart;
     public SceneObject? wallHint;
     public Image? wallArrow;
 
@@ -82,7 +84,9 @@ public class FirstRunCoach : Behaviour
         if (_swipesBefore < 0 && _runTime >= HandGrace) _swipesBefore = view.steerSwipes;
         bool show = may && view.config.id == 1 && (_swipesBefore < 0 || view.steerSwipes == _swipesBefore);
         if (swipeHand.ActiveSelf != show) swipeHand.SetActive(show);
-        if (show) swipeHand.Transform.AnchoredPosition = _handHome + new Vector2(120 * MathF.Sin(_clock * 3.2f), 0);
+        if (!show) return;
+        var home = view.gameStep == GameStep.TapToStart ? _handHome + handLiftAtStart : _handHome;
+        swipeHand.Transform.AnchoredPosition = home + new Vector2(120 * MathF.Sin(_clock * 3.2f), 0);
     }
 
     // a wall counts once the jelly's middle is past it while the run goes on
