@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zelvo.Content;
+using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Gameplay;
+using Zelvo.Pilots;
+using Zelvo.Platforms;
+using Zelvo.Services;
 
 namespace Zelvo.Bench;
 

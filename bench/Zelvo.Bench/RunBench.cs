@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Zelvo.Engine;
+using Zelvo.Gameplay;
+using Zelvo.Pilots;
 using Zelvo.Raylib;
 
 namespace Zelvo.Bench;

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Zelvo.Data;
 using Zelvo.Engine;
 using Zelvo.Raylib;
+using Zelvo.Services;
+using Zelvo.Ui;
 
 namespace Zelvo.Bench;
 

@@ -1,3 +1,14 @@
+using Zelvo.Content;
+using Zelvo.Data;
+using Zelvo.Desktop;
+using Zelvo.Editor;
+using Zelvo.Frame;
+using Zelvo.Platforms;
+using Zelvo.Replays;
+using Zelvo.Services;
+using Zelvo.Ui.Dialogs;
+using Zelvo.Ui.Screens;
+
 namespace Zelvo;
 
 /// <summary>Choices from the command line that the game needs at start.</summary>

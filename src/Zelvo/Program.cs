@@ -1,5 +1,12 @@
 using Zelvo;
+using Zelvo.Content;
+using Zelvo.Data;
+using Zelvo.Desktop;
+using Zelvo.Editor;
 using Zelvo.Engine;
+using Zelvo.Gameplay;
+using Zelvo.Pilots;
+using Zelvo.Replays;
 
 namespace Zelvo.App;
 

@@ -1,6 +1,6 @@
-using Zelvo;
 using Zelvo.Engine;
 using Zelvo.Raylib;
+using Zelvo.Services;
 
 namespace Zelvo.App;
 

@@ -105,7 +105,7 @@ public class WindowSetupTests
     public void StoredWindow_IsOpenedAgain_ButACommandLineSizeWinsForThatRun()
     {
         var store = new MemorySettingsStore();
-        Zelvo.DesktopPrefs.SaveWindow(store, new Zelvo.StoredWindow(4000, -3000, 600, 1000, true));
+        Zelvo.Services.DesktopPrefs.SaveWindow(store, new Zelvo.Services.StoredWindow(4000, -3000, 600, 1000, true));
 
         var o = Zelvo.App.WindowSetup.Options(Zelvo.App.AppOptions.Parse([], out _)!, store);
         Assert.Equal((4000, -3000, 600, 1000, true), (o.X, o.Y, o.Width, o.Height, o.Fullscreen)); // pulled back by the backend

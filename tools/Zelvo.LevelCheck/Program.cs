@@ -1,4 +1,4 @@
-using Zelvo;
+using Zelvo.Content;
 using Zelvo.Engine;
 
 namespace Zelvo.LevelCheck;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zelvo.Content;
+using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Gameplay;
 
 namespace Zelvo.LevelGen;
 

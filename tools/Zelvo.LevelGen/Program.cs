@@ -1,4 +1,5 @@
 using System.Text;
+using Zelvo.Content;
 using Zelvo.Engine;
 
 namespace Zelvo.LevelGen;

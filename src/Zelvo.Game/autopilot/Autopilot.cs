@@ -1,6 +1,10 @@
 using System.Globalization;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+using Zelvo.Ui.Screens;
 
-namespace Zelvo;
+namespace Zelvo.Pilots;
 
 /// <summary>How the autopilot plays: to win, to lose at the first failing obstacle, or to lose there once,
 /// take the revive video and then win; or to win with a person's reactions (<see cref="HumanLikeHand"/>).</summary>

@@ -1,4 +1,10 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Platforms;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+using Zelvo.Ui.Screens;
+
+namespace Zelvo.Pilots;
 
 /// <summary>
 /// Plays through whatever the popup scheduler opens the way a careful player would, by tapping the screens'

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>Development scenes that open one frame screen each over a backdrop, for screenshots ("--scene Gallery.Notice").</summary>
 public static class FrameGallery

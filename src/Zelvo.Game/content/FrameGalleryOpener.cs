@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Content;
 
 /// <summary>Opens the gallery scene's screen once the scene runs.</summary>
 public class FrameGalleryOpener : Behaviour

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Family;
+using Zelvo.Frame;
+using Zelvo.Ui;
+
+namespace Zelvo.Content;
 
 /// <summary>The frame's scenes: start-up, the title's loading splash, the family loading scene, and the game scene's shell.</summary>
 public static class FrameScenes

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Content;
 
 /// <summary>Builders of the frame's dialog and tip templates, registered under their resource paths.</summary>
 public static class FrameTemplates

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Data;
+
+namespace Zelvo.Content;
 
 /// <summary>The run's content: the level files as templates, the jelly splash and the key flight.</summary>
 public static class GameContent

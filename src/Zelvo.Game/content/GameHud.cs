@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+using Zelvo.Ui.Screens;
+
+namespace Zelvo.Content;
 
 /// <summary>
 /// The run's HUD on the scene's "Canvas" (720 units wide): the top group with the level progress bar between

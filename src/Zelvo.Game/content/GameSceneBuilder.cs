@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+
+namespace Zelvo.Content;
 
 /// <summary>
 /// The game scene "Zelvo_GameScene": the camera on its container, the jelly block, the level root, the ground

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>A gentle breathing scale that invites a tap.</summary>
 public class HudPulse : Behaviour

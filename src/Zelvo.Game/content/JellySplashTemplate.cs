@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+
+namespace Zelvo.Content;
 
 /// <summary>"Prefabs/Obstacles/JellySplash": a flat splat of jelly and a burst of drops, in the worn skin's colours.</summary>
 public static class JellySplashTemplate

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>
 /// The behaviours a level file may carry, and how their public fields are set from file values: numbers,

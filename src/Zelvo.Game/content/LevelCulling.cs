@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>
 /// Draws only the part of the level near the camera: renderers far ahead or behind are hidden, which keeps

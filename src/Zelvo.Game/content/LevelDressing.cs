@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Content;
 
 /// <summary>
 /// What a level gets on top of its file when it is built: shadows under what stands on the track, rails that

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>
 /// Reads a level file into a tree of <see cref="LevelNode"/>. Form of an object:

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Content;
 
 /// <summary>
 /// Ties a built level together: a wall's <see cref="JellyBg"/> takes its hole objects (its children with

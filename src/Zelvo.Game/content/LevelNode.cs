@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>One object of a level file: placement, shape, look, behaviours with their field values, children.</summary>
 public sealed class LevelNode

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Content;
 
 /// <summary>
 /// A level loaded from its file: each instantiation builds a fresh tree. Objects are made in file order,

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Content;
 
 /// <summary>
 /// Checks level files before they ship: the form (keys, values, behaviours and their fields, materials, mesh

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>One prize of the key box room, built in code.</summary>
 public class BoxConfig

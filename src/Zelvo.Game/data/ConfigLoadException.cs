@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>A shipped table is missing or unreadable; the game cannot start without it.</summary>
 public class ConfigLoadException : Exception

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Owns the shipped tables and answers lookups into them.</summary>
 public class ConfigMan : SceneSingleton<ConfigMan>

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+
+namespace Zelvo.Data;
 
 /// <summary>The game's fixed numbers and probability tables (rows: lowest, highest, weight in percent).</summary>
 public static class Constant

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>One day of the seven-day bonus ladder; SKIN rows name their skin in extra.</summary>
 public class DailyBonusConfig

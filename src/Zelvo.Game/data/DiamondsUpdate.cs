@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Payload of "UpdateDiamonds": the balance after the change and the amount just added.</summary>
 public class DiamondsUpdate : ITTEventData

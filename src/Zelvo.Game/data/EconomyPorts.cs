@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>The outcome rules' and the result screen's links to the popup scheduler, filled by the screens; the defaults show nothing.</summary>
 public sealed class EconomyPorts

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Pictures from the title's sprite atlases ("UI", "SkinsUI") by name; none when missing.</summary>
 public static class GameSprites

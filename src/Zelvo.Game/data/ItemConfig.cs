@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>The uniform reward description taken by the reward dialogs and the granting code.</summary>
 public class ItemConfig

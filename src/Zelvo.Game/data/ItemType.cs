@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>Kinds of rewards and items, shared by the family; only DIAMOND and SKIN are granted here. Values are stored, keep them.</summary>
 public enum ItemType

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>The look of one world of ten levels: sky and haze, the track's colours, its walls and scenery.</summary>
 public sealed record WorldLook(

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Enters the game logic once: the configuration tables, then the player profile.</summary>
 public class LogicMan : SceneSingleton<LogicMan>

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>The stored player profile. Member order is the stored order; keep it.</summary>
 public class PlayerInfo

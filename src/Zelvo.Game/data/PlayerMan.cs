@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Owns the player profile and is its only writer; every change is stored before the call returns.</summary>
 public class PlayerMan : SceneSingleton<PlayerMan>

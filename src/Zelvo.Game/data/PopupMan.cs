@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Data;
 
 /// <summary>Opens dialogs by itself at a level start and after results, rationing the video offers.</summary>
 public class PopupMan : SceneSingleton<PopupMan>

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>
 /// The popup scheduler's links to the dialogs it opens, per world: the screens fill them in when a world starts

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>One lucky-wheel segment.</summary>
 public class RewardConfig

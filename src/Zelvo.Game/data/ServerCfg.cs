@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>The title's own server configuration; only interval is acted upon.</summary>
 public class ServerCfg

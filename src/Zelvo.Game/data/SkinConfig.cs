@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>One skin; id is its 1-based position in the skin table.</summary>
 public class SkinConfig

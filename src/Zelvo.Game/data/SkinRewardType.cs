@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>How a skin is obtained; Reward skins are never offered at random.</summary>
 public enum SkinRewardType

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>Where a skin belongs; the logic does not branch on it.</summary>
 public enum SkinType

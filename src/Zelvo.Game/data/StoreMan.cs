@@ -1,6 +1,8 @@
 using System.Collections;
+using Zelvo.Platforms;
+using Zelvo.Services;
 
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>The one place rewards enter the profile, and the one gateway to rewarded videos.</summary>
 public class StoreMan : SceneSingleton<StoreMan>, IAdListener

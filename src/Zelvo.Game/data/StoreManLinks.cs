@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>
 /// Reward granting's links to the dialogs it opens and the outcome rules' multipliers, which sit above it:

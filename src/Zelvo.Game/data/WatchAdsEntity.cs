@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>One watch-a-video offer of the popup scheduler: how often it was shown, and how it opens.</summary>
 public class WatchAdsEntity

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Data;
 
 /// <summary>Kinds of lucky wheel.</summary>
 public enum WheelType

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Desktop;
 
 /// <summary>
 /// The desktop's keys and gamepad over the touch game: Esc or B goes back (closes the top dialog, else pauses a

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Desktop;
 
 /// <summary>
 /// The order keys and pads walk a dialog's buttons in: reading order, rows from the top (buttons whose centres

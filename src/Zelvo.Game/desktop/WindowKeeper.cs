@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Desktop;
 
 /// <summary>
 /// Remembers the window: once its place, size or fullscreen state has changed and held still for a moment

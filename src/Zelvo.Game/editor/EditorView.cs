@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The editor's window: the track seen from above, each object as a block to select and drag, the checker's

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Content;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// A level under edit: the level model itself, the edits done and undone, and the checker's problems after each

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Zelvo.Content;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Editor;
 
 /// <summary>One edit of a level document: done, undone, and done again by redo.</summary>
 public interface ILevelEdit

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Editor;
 
 /// <summary>The objects an editor places, in the form the shipped levels use.</summary>
 public static class LevelParts

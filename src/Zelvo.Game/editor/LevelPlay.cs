@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Editor;
 
 /// <summary>Plays a level that is not one of the shipped ones: every run of this start builds it from its tree.</summary>
 public static class LevelPlay

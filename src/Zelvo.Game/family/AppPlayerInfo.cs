@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>The family record: how often each title was entered and which came last.</summary>
 public class AppPlayerInfo

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>Keeps the family record under "app_player_key", written in full after every change.</summary>
 public class AppPlayerMan : SceneSingleton<AppPlayerMan>

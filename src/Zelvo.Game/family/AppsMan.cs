@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>The family manager: the running title, its interstitial interval, play counts and the server configuration.</summary>
 public class AppsMan : SceneSingleton<AppsMan>

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>A cross-promotion icon that changes every 3 s and switches to the sibling title when tapped.</summary>
 public class ImportComponent : Behaviour

@@ -1,6 +1,9 @@
 using System.Collections;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Family;
 
 /// <summary>The family loading scene: a progress bar while the selected title's start scene loads in the background.</summary>
 public class LoadingResourcesScene : Behaviour

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>A play-another-game button; hidden while the family has no union, as in this title.</summary>
 public class PlayerOtherComponent : Behaviour

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Family;
 
 /// <summary>One cross-promotion entry for a sibling title.</summary>
 public class PromCfg

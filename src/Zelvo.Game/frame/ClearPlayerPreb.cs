@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Frame;
 
 /// <summary>Development aid: a scene carrying it starts from empty stored settings.</summary>
 public class ClearPlayerPreb : Behaviour

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Family;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui.Screens;
+
+namespace Zelvo.Frame;
 
 /// <summary>Start-up once per process, then background and foreground handling with the reminder series.</summary>
 public class GamePrepare : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Frame;
 
 /// <summary>The interface language asked on the command line, kept with the world.</summary>
 public sealed class LanguageChoice

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Frame;
 
 /// <summary>The title's loading scene: sets language and quality, selects this title, enters the logic and the game scene.</summary>
 public class LoadingScene : Behaviour

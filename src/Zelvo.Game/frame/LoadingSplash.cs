@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Frame;
 
 /// <summary>
 /// The loading scene's splash: shows the logo for at least a moment and for as long as the world still loads, then

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>What the autopilot sees ahead: hard lanes to avoid, walls to line up with, soft costs and rewards.</summary>
 public readonly record struct LaneFeature(float ZMin, float ZMax, float XMin, float XMax, LaneFeatureKind Kind, float[]? Holes = null);

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Reads the level's colliders into the features the autopilot plans with.</summary>
 public static class AutopilotScan

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Follows its target rigidly, at the distance it had when following started.</summary>
 public class CameraFlow : Behaviour

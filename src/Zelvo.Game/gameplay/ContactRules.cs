@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// The contact rules: for each contact of a solver step, in the solver's order, the first rule matching the

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Its own gravity for a rigid body: the world's is switched off and this acceleration added each step.</summary>
 public class CustomGravity : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Confetti bursting up from the finish line when the level is won.</summary>
 public class FinishCelebration : Behaviour

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Gameplay;
 
 /// <summary>Turns the end of a run into progress, and holds the random rules behind the rewards.</summary>
 public class GameMan : SceneSingleton<GameMan>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// Makes the autopilot's steering look like a person's, to measure how hard a level is: it acts on the lane it

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>What the contact rules do to the run; the run controller implements it, tests fake it.</summary>
 public interface IContactActions

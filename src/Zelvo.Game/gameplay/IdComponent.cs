@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>An integer tag for an object (kept as level data).</summary>
 public class IdComponent : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// A background wall that shows holes: hands the centres and radii of its hole objects to the wall's materials

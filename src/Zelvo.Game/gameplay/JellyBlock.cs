@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>The jelly block the player steers: the solver's soft body and its drawn skin.</summary>
 public static class JellyBlock

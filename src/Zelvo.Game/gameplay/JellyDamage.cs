@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>A damaging prop (tag "Damage"); it acts once per run, then stays in place, inert.</summary>
 public class JellyDamage : Behaviour

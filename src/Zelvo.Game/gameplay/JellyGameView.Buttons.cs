@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+
+namespace Zelvo.Gameplay;
 
 // HUD buttons of the run controller
 public partial class JellyGameView

@@ -1,6 +1,8 @@
 using System.Collections;
+using Zelvo.Data;
+using Zelvo.Services;
 
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 // What the contact rules do to the run.
 public partial class JellyGameView

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 // Steering: every finger shares one tracking state; the finger's sideways travel is sampled into kicks, one
 // per KickPixels, so a swipe moves the block by its length rather than by how many events the mouse sent.

@@ -1,6 +1,11 @@
 using System.Collections;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// The run controller: one per run (every new run reloads the game scene). Loads the level of the player's

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Marks a hole of a wall: its position is the hole's centre and its scale x times 0.63 the radius.</summary>
 public class JellyHole : Behaviour

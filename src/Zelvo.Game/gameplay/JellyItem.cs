@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>A collectable jelly piece (tag "JellyM"); gone at the end of the frame it was taken in.</summary>
 public class JellyItem : Behaviour

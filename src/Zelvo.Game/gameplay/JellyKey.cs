@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Data;
+
+namespace Zelvo.Gameplay;
 
 /// <summary>The level's key (tag "Key"); hidden for good once this level's key was taken.</summary>
 public class JellyKey : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>On the root of every level: its finish and its background walls.</summary>
 public class JellyLevelComponent : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// Makes a rigid mesh wobble: one spring per vertex in world space, weighted by height so the top follows its

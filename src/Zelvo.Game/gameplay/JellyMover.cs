@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Moves its object back and forth along an offset from where it started (a sliding obstacle).</summary>
 public class JellyMover : Behaviour

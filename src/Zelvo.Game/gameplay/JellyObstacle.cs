@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Marks an obstacle.</summary>
 public class JellyObstacle : Behaviour

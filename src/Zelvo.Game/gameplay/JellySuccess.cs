@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>On the level's finish: holds the celebration effect, hidden until the level is won.</summary>
 public class JellySuccess : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>One damped spring of the wobble: a free point pulled towards where its vertex would be on a rigid body.</summary>
 public class JellyVertex

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>The shapes a level draws, made once per size and shared by every object of that shape.</summary>
 public sealed class LevelMeshes

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Data;
+
+namespace Zelvo.Gameplay;
 
 /// <summary>The level look: named pastel materials a level file refers to. Each object gets its own copy.</summary>
 public static class LevelPalette

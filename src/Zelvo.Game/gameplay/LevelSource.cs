@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// Which level template the run builds: by default the current level's shipped file; a level file from the

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// On the game camera: a wall, gate or block standing between the camera and the jelly fades to a see-through

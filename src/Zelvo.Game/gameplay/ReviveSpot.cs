@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// Where a revived block comes back: on the track's centre line, a little before where the run ended, and

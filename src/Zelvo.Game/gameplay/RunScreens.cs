@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>
 /// The dialogs and screens a run opens. They sit above the run, so the screens fill these in when a world

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Switches slow motion; switching it off always returns to normal speed.</summary>
 public class SlowmoToggler : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>A burst of jelly drops thrown out of the object, falling, shrinking and gone after a while.</summary>
 public class SplashDrops : Behaviour

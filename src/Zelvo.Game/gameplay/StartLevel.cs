@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+
+namespace Zelvo.Gameplay;
 
 /// <summary>Starts play at a given level for this start of the game: once the profile is in, re-enters the game scene there.</summary>
 public sealed class StartLevel : IFrameTicker

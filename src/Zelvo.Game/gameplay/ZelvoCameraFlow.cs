@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Gameplay;
 
 /// <summary>Follows its target with per-axis smoothing once started; a frozen axis keeps the camera's coordinate.</summary>
 public class ZelvoCameraFlow : Behaviour

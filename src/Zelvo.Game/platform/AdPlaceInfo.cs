@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Rationing of one interstitial placement, in milliseconds.</summary>
 public class AdPlaceInfo

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>The one place that decides whether an advertisement may show. Times are ms of the local clock.</summary>
 public class AdsManager : SceneSingleton<AdsManager>

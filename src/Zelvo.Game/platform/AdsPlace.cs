@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Interstitial placements.</summary>
 public enum AdsPlace

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Analytics events to the native side, per title (prefixed) or family-wide.</summary>
 public class AnalyseManager : SceneSingleton<AnalyseManager>

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Calls the native SDK class by method name.</summary>
 public class AndroidUtils : SceneSingleton<AndroidUtils>

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// A full-window stand-in advertisement with a countdown (real time, so a paused game cannot stall it).

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Zelvo.Services;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Analytics on the desktop: one JSON line per event in analytics.jsonl in the data folder.</summary>
 public sealed class DesktopAnalytics

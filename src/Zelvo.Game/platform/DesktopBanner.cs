@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>The stand-in banner: a strip along the bottom of the window, one object per placement.</summary>
 public class DesktopBanner : Behaviour

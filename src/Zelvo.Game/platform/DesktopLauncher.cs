@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.Mail;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Hands addresses to the desktop (mail composer, browser), notices and the clipboard, never through a shell.</summary>
 public sealed class DesktopLauncher(DesktopSdk sdk)

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// Planned reminders, kept in notifications.json in the data folder. One that falls due while the game still runs

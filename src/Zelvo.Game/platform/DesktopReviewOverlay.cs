@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>The stand-in review flow: a small panel asking for a rating; the player rates or dismisses it.</summary>
 public class DesktopReviewOverlay : Behaviour

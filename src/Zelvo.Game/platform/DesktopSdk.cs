@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>The stand-in SDK's state in one world: settings, ads on screen, banners, analytics, notifications.</summary>
 public sealed class DesktopSdk

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// Addresses and the desktop stand-in's switches. Shipped defaults in content "Zelvo/Settings/Desktop",

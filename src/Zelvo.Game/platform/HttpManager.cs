@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Net.Http;
+using Zelvo.Services;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// One text request at a time by HTTP GET or form POST; the outcome goes to one callback on the main thread,

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Hears how ads end; reward granting is the one listener.</summary>
 public interface IAdListener

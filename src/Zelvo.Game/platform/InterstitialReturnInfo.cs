@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Payload of "onInterstitialAdFinished".</summary>
 public class InterstitialReturnInfo

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Keeps a native-ad slot hidden while dialogs cover it.</summary>
 public class NativeAdsComponent : Behaviour

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Receives the native SDK's text messages (on the main thread) and hands them on.</summary>
 public class NativeCallBack : Behaviour

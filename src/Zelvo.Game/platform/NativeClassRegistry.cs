@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>Native class names to the types that stand in for them on this platform.</summary>
 public static class NativeClassRegistry

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>A handle to a native class: static methods called by name with an argument array, as the Java bridge does.</summary>
 public sealed class NativeJavaClass

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// Text messages from the native side to a named scene object. They are queued and delivered on the main thread

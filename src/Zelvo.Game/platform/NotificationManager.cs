@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Local reminders through the native side.</summary>
 public class NotificationManager : SceneSingleton<NotificationManager>

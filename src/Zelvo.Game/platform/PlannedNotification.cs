@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>One planned reminder as stored in notifications.json (due in local time).</summary>
 public class PlannedNotification

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>What the ads ask of the player profile, which sits above them: filled by the profile when it starts.</summary>
 public sealed class ProfilePort

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>The store review flow.</summary>
 public class RateManager : SceneSingleton<RateManager>

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Remote key/value configuration from the native side.</summary>
 public class RemoteConfigManager : SceneSingleton<RemoteConfigManager>

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Platforms;
 
 /// <summary>Share sheet, e-mail and store page through the native side.</summary>
 public class ShareManager : SceneSingleton<ShareManager>

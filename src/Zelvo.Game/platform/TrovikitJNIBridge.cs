@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// The desktop stand-in for the native SDK class, reached through <see cref="AndroidUtils"/> by method name.

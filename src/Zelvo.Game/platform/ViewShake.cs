@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Platforms;
 
 /// <summary>
 /// Vibration on the desktop: the view shakes for a moment, the offset fading out over the shake's length. The

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>One finger as the game saw it, in reference units so a replay in another window size steers the same.</summary>
 public struct RecordedTouch

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+
+namespace Zelvo.Replays;
 
 /// <summary>
 /// A see-through, slightly tinted block that runs the level's best win beside the player: it waits at the

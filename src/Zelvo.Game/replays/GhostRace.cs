@@ -1,6 +1,9 @@
 using System.Globalization;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+using Zelvo.Ui.Screens;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>
 /// Races each run against its level's best win: puts the ghost in when the run begins (where the settings let

@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Reflection;
 using System.Text;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>How a recorded run ended.</summary>
 public enum RunOutcome : byte { None = 0, Win = 1, Loss = 2, Left = 3, Crash = 4 }

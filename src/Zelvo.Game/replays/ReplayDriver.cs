@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>
 /// Runs a replay to its end: the game boots as usual, the recorded level starts between two frames, then each

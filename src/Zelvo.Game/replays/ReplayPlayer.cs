@@ -1,6 +1,10 @@
 using System.Globalization;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+using Zelvo.Ui.Screens;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>
 /// Plays a recording into a world: the driver starts its level and runs each recorded frame with its time and
@@ -78,7 +82,7 @@ public sealed class ReplayPlayer : IFrameTicker
         _world.MakeCurrent();
         // the popups of this throwaway profile were not part of the run
         EconomyPorts.Current.checkAutoPopup = () => { };
-        Started = global::Zelvo.StartLevel.Apply(_world, Recording.Level);
+        Started = global::Zelvo.Gameplay.StartLevel.Apply(_world, Recording.Level);
     }
 
     /// <summary>Before the world's frame: the time scale the recorded frame ran at.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zelvo;
+namespace Zelvo.Replays;
 
 /// <summary>
 /// The data folder's replays/: the last runs (oldest dropped past <see cref="KeepRuns"/>) and each level's best

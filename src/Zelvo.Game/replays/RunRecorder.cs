@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+using Zelvo.Ui.Screens;
+
+namespace Zelvo.Replays;
 
 /// <summary>
 /// Records every run as it is played, from the frame its game scene starts to the result screen: each frame's
@@ -116,9 +121,9 @@ public sealed class RunRecorder : IFrameTicker
         if (_traceStartFrame < 0) _traceStartFrame = _frames.Frames - 1;
         var p = view.player!.Transform.Position;
         if (3 * _traceCount + 3 > _trace.Length) Array.Resize(ref _trace, _trace.Length * 2);
-        _trace[3 * _traceCount] = Zelvo.Recording.Quantise(p.X);
-        _trace[3 * _traceCount + 1] = Zelvo.Recording.Quantise(p.Y);
-        _trace[3 * _traceCount + 2] = Zelvo.Recording.Quantise(p.Z);
+        _trace[3 * _traceCount] = Zelvo.Replays.Recording.Quantise(p.X);
+        _trace[3 * _traceCount + 1] = Zelvo.Replays.Recording.Quantise(p.Y);
+        _trace[3 * _traceCount + 2] = Zelvo.Replays.Recording.Quantise(p.Z);
         _traceCount++;
     }
 

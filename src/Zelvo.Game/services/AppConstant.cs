@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>The family values that change while the game runs: held per world, so worlds side by side keep their own.</summary>
 public sealed class FamilyValues

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Names a playing sound ("Sounds/" + key), so the player can find it again.</summary>
 public class AudioData : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Sound effects, music and vibration, each behind a stored switch read at every call.</summary>
 public class AudioPlayer : SceneSingleton<AudioPlayer>

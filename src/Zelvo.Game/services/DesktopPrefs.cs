@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>The window as the player left it, read before the window opens.</summary>
 public sealed record StoredWindow(int? X, int? Y, int? Width, int? Height, bool Fullscreen);

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>
 /// The native SDK's static calls as the common services make them (vibration, the tablet and notch checks, the

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>What the engine reports about the machine: memory, language, the applied quality level. Tests set them.</summary>
 public sealed class DeviceInfo

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>
 /// What the player must be told about their save: a damaged store recovered, profile values reset, saving that

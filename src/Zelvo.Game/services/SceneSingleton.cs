@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Base of every long-lived service: one per type and world, found or created on first use, survives scene loads.</summary>
 public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>, new()

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Marker of every event payload.</summary>
 public interface ITTEventData { }

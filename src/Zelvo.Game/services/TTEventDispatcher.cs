@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>The named-event bus. Listeners are called from the most recently registered to the first.</summary>
 public class TTEventDispatcher : SceneSingleton<TTEventDispatcher>

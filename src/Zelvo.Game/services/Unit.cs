@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Holds the same unit names as <see cref="UnitHelper"/>.</summary>
 public class Unit : SceneSingleton<Unit>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Large non-negative integers as short texts: K, M, B, T, then AA, AB, ... without end.</summary>
 public class UnitHelper : SceneSingleton<UnitHelper>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>Shared small services: the clock and day numbers, number and time texts, device queries, tree walks.</summary>
 public partial class Utils : SceneSingleton<Utils>

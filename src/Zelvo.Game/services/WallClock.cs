@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>The device's local wall clock of a world; tests replace the source to step through days and intervals.</summary>
 public sealed class WallClock

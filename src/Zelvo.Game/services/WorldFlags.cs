@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Services;
 
 /// <summary>
 /// Once-per-process flags. A process runs one world, but tests run many worlds in one process, so the flags

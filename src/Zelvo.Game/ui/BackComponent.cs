@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Ui;
 
 /// <summary>A back button that leaves for the scene "SelectScene".</summary>
 public class BackComponent : Behaviour

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+
+namespace Zelvo.Ui;
 
 /// <summary>
 /// The dialog protocol: made fresh from its template, opened through <see cref="DialogManager"/>, closed with an

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Ui;
 
 /// <summary>The stack of open dialogs, with one dimming overlay kept directly beneath the top one.</summary>
 public class DialogManager : SceneSingleton<DialogManager>

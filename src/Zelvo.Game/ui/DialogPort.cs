@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui;
 
 /// <summary>The screens' calls into the dialog stack, with the empty options every screen opens with.</summary>
 public static class DialogPort

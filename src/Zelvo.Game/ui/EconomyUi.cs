@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Data;
+
+namespace Zelvo.Ui;
 
 /// <summary>The economy's own look on top of <see cref="UiFactory"/>: its atlas icons and big-label buttons.</summary>
 public static class EconomyUi

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui;
 
 /// <summary>Keeps a backing panel as wide as its text plus padding, within a maximum.</summary>
 public class FitToText : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui;
 
 /// <summary>The interface's one set of colours: every screen, dialog and the HUD take theirs from here.</summary>
 public static class Palette

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+
+namespace Zelvo.Ui;
 
 /// <summary>The screens' own look on top of <see cref="UiFactory"/>: its pictures, buttons, cards and small view helpers.</summary>
 public static class ScreenKit

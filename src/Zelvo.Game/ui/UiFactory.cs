@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Ui;
 
 /// <summary>Builds the pieces every screen is made of: nodes, rounded panels, labels, buttons, in canvas units.</summary>
 public static class UiFactory

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui;
 
 /// <summary>A flat streak behind a moving control; its width multiplier thins it on tall screens.</summary>
 public class UiTrail : Behaviour

@@ -1,3 +1,5 @@
+using Zelvo.Ui;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>The soft two-tone sky that the development scenes lay their screens over, on a fresh "Canvas".</summary>

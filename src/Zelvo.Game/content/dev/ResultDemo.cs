@@ -1,4 +1,9 @@
 using System.Collections;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui.Screens;
 
 namespace Zelvo.Content.Dev;
 

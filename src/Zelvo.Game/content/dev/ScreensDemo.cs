@@ -1,3 +1,9 @@
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+using Zelvo.Ui.Screens;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>Enters the economy, shapes the profile for the chosen screen and opens it; some screens then move on by themselves.</summary>

@@ -1,3 +1,8 @@
+using Zelvo.Content;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Services;
+
 namespace Zelvo.Content.Dev;
 
 /// <summary>

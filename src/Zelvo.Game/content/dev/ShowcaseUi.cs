@@ -1,3 +1,4 @@
+using Zelvo.Ui;
 using static Zelvo.Content.Dev.DevLook;
 
 namespace Zelvo.Content.Dev;

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>A dialog that shows the bottom banner while it is open.</summary>
 public abstract class BannerDialog : Behaviour

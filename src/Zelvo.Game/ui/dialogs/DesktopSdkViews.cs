@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The look of the stand-in's ads, banner, review panel and notices, each on its own top canvas.</summary>
 public static class DesktopSdkViews

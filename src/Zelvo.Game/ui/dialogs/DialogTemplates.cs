@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>Templates of the level-end dialogs, the settings dialog and the debug panel.</summary>
 public static class DialogTemplates

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The fail dialog: restart the level or go home.</summary>
 public class FailComponent : BannerDialog

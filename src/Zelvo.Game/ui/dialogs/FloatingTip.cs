@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>Placement and animation shared by the floating tips.</summary>
 public static class FloatingTip

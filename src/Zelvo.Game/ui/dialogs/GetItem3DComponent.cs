@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>Announces a 3D item shown with its material and a count.</summary>
 public class GetItem3DComponent : DialogComponent

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>Announces a reward with a picture and a text; its watch-ad form offers it for a rewarded video.</summary>
 public class GetItemComponent : DialogComponent

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The steering help: a spinning control with arrows that alternate between left and right turns every 3 s.</summary>
 public class HelpComponent : DialogComponent

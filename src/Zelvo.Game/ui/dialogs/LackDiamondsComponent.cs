@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The not-enough-diamonds dialog: diamonds for a video.</summary>
 public class LackDiamondsComponent : BannerDialog

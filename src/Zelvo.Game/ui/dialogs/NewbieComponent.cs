@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The three-page newbie guide; opens without the pop animation.</summary>
 public class NewbieComponent : DialogComponent

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>A message with one OK button, or with yes and no buttons.</summary>
 public class NoticeComponent : DialogComponent

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The pause dialog: resume, restart or home.</summary>
 public class PauseComponent : BannerDialog

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Family;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The revive dialog: four seconds to continue the run for a video.</summary>
 public class ReviveComponent : Behaviour

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>Builders of the reward dialogs' templates: "Prefabs/GetItemView", "Prefabs/BoxView", "Prefabs/GetItem3DView".</summary>
 public static class RewardDialogTemplates

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>
 /// The settings dialog: sound effects, music and vibration switches with the two volumes, fullscreen, pausing

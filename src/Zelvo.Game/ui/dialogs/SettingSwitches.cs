@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>An on/off row that a higher layer adds to the settings dialog: its label, icon, state and change.</summary>
 public sealed class SettingSwitch

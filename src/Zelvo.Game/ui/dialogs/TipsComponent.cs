@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>A short floating text over the canvas; not a dialog. Its animation rises, fades and calls <see cref="OnAnimEnd"/>.</summary>
 public class TipsComponent : Behaviour

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Services;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>A short coloured hint in the upper part of the screen; not a dialog. Removes itself when its animation ends.</summary>
 public class TipsHintComponent : Behaviour

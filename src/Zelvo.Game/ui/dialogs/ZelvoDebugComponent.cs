@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Dialogs;
 
 /// <summary>The tester's panel: pick a level number and jump straight into it.</summary>
 public class ZelvoDebugComponent : Behaviour

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The key box room's templates: the room and one gift box with its opening animation.</summary>
 public static class BoxTemplates

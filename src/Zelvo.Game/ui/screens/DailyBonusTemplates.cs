@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The daily bonus template: seven day cells (six in two rows, the seventh wide), the check box and the claim button.</summary>
 public static class DailyBonusTemplates

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The screens' small tween sequences: a wait then an action, and a button's endless pulse.</summary>
 public static class Delay

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Services;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>
 /// The diamond balance label; counts from what it shows to each new balance the profile announces. Diamonds

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Registers the economy's dialog and result templates in a world.</summary>
 public static class EconomyBoot

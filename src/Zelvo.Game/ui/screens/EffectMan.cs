@@ -1,6 +1,7 @@
 using System.Collections;
+using Zelvo.Services;
 
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>
 /// Flies bursts of reward icons across the interface: they spray out around the start, then speed towards

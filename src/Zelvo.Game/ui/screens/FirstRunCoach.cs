@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>
 /// Teaches the first minutes over the run's HUD: on level 1 a hand shows the swipe until the player first steers;

@@ -1,6 +1,8 @@
 using System.Collections;
+using Zelvo.Services;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The multiplier slot: rolls random multipliers, then stops on the one decided beforehand.</summary>
 public class LuckySpinComponent : DialogComponent

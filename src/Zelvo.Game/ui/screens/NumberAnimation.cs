@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Makes the text on its object count from one number to another over <see cref="time"/> seconds.</summary>
 public class NumberAnimation : Behaviour

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>A pager on a horizontal scroll area: a release glides to the nearest page, pushed on by the drag's speed.</summary>
 public class PageView : Behaviour, IBeginDragHandler, IEndDragHandler

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Builders of "Prefabs/ResultView", "Prefabs/DiamondView" (title prefix) and "Prefabs/SlotView" (no prefix).</summary>
 public static class ResultScreenTemplates

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Shows what <see cref="SaveNotices"/> holds as one notice, once the game scene can show dialogs.</summary>
 public sealed class SaveNoticeTicker : IFrameTicker

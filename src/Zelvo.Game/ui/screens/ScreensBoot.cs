@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Registers the screens' templates in a world and links the layers below to the screens they open.</summary>
 public static class ScreensBoot

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The skin store's templates: the dialog, a page of cells, and the cell.</summary>
 public static class StoreTemplates

@@ -1,4 +1,4 @@
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Turns a disc along an eased curve to a target angle and reports the end.</summary>
 public class Wheel : Behaviour

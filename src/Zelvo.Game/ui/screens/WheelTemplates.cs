@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The lucky wheel's template: a six-sector disc under a pointer, the spin-again and close buttons.</summary>
 public static class WheelTemplates

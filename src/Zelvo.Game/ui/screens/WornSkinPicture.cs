@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>Shows the skin the player wears on its image, and follows it when the store changes it.</summary>
 public class WornSkinPicture : Behaviour

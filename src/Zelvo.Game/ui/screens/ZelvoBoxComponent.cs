@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The key box room: nine gift boxes, one key each, three more keys for a video.</summary>
 public class ZelvoBoxComponent : Behaviour

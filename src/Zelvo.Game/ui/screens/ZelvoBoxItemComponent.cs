@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>One gift box of the key box room: a key opens it, its prize is drawn and paid at that moment.</summary>
 public class ZelvoBoxItemComponent : Behaviour

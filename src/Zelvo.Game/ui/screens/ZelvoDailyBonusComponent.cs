@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The daily bonus: a ladder of seven days, one claim a calendar day, doubled through a video when ticked.</summary>
 public class ZelvoDailyBonusComponent : Behaviour

@@ -1,4 +1,7 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>One day cell of the daily bonus: the reward, its count, the day, and the claimed cover.</summary>
 public class ZelvoDailyBonusItemComponent : Behaviour

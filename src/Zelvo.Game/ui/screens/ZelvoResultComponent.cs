@@ -1,6 +1,12 @@
 using System.Collections;
+using Zelvo.Data;
+using Zelvo.Family;
+using Zelvo.Gameplay;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Ui.Screens;
 
 /// <summary>
 /// The screen every run ends on. A win pays the run's diamonds at opening and offers them five-fold for a video,

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>
 /// One cell of the skin store: the skin's picture when owned, a lock when not, a mark on the worn one, and the

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>One page of nine skin cells, and the random roll that jumps between its locked cells.</summary>
 public class ZelvoSkinPageComponent : Behaviour

@@ -1,4 +1,10 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+using Zelvo.Services;
+using Zelvo.Ui;
+using Zelvo.Ui.Dialogs;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The skin store: pages of nine skins, wearing an owned one, and a random unlock of the page in view.</summary>
 public class ZelvoStoreComponent : Behaviour

@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Data;
+using Zelvo.Platforms;
+using Zelvo.Services;
+using Zelvo.Ui;
+
+namespace Zelvo.Ui.Screens;
 
 /// <summary>The lucky wheel: six sectors from the wheel table, a weighted draw, an eased spin and the prize.</summary>
 public class ZelvoWheelComponent : Behaviour
