@@ -37,6 +37,12 @@ public static class Boot
     {
         world.MakeCurrent();
         _ = AndroidUtils.Instance; // the native bridge, before the services that call it
+        // a level file or the editor plays on a throwaway profile: its events and reminders are not the player's
+        if (options.Level != null || options.Editor != null)
+        {
+            var sdk = DesktopSdk.Of(world);
+            (sdk.Analytics.FilePath, sdk.Notifications.FilePath) = (null, null);
+        }
         // before anything steps physics, so its samples come where a replay's do
         if (options.Record) GhostRace.Install(world, RunRecorder.Install(world));
         // the tables are checked before anything runs, so a broken install stops with the file named
@@ -50,6 +56,7 @@ public static class Boot
         if (world.Service<LanguageChoice>().Language is { } lang) TermTable.Of(world).CurrentLanguage = lang;
         EconomyBoot.Install(world, code);
         ScreensBoot.Install(world);
+        EditorPlayLaunch.Install(world);
         GameSceneBuilder.Register(world);
         if (options.Level != null) LevelPlay.Use(world, options.Level);
         if (options.Editor != null) EditorView.Register(world, options.Editor);

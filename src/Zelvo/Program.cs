@@ -80,7 +80,12 @@ public static class Program
                 return code;
             }
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
-            if (opts.Autopilot && Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine).Hand is { } hand) Console.WriteLine(hand.Describe());
+            if (opts.Autopilot)
+            {
+                var pilot = Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
+                pilot.LevelFile = opts.LevelFile;
+                if (pilot.Hand is { } hand) Console.WriteLine(hand.Describe());
+            }
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);
             host.Run(opts.Frames);
             if (opts.Screenshot != null && stop.Signal == null)

@@ -173,8 +173,12 @@ public static class Keys
     public const int LeftControl = 341;
     /// <summary>Right Control.</summary>
     public const int RightControl = 345;
+    /// <summary>F5 (the editor's test-play).</summary>
+    public const int F5 = 294;
+    /// <summary>F6 (the editor's proof).</summary>
+    public const int F6 = 295;
     /// <summary>Every key the backend reports.</summary>
-    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4, S, Y, Z, Delete, LeftControl, RightControl };
+    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4, S, Y, Z, Delete, LeftControl, RightControl, F5, F6 };
 }
 
 /// <summary>Static view of the current world's touches.</summary>

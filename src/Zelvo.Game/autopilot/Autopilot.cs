@@ -46,6 +46,8 @@ public sealed class Autopilot : IFrameTicker
     /// <summary>The hand that steers in the human-like mode; a new one (another seed) may be set before the run.</summary>
     public HumanLikeHand? Hand { get; set; }
     public int RunsDone { get; private set; }
+    /// <summary>The level file the runs play, named in each line (their level number is the profile's, not the file's).</summary>
+    public string? LevelFile { get; set; }
     public List<AutopilotRun> Results { get; } = new();
 
     Autopilot(World world, int runs, int? startLevel, Action<string> print)
@@ -193,7 +195,7 @@ public sealed class Autopilot : IFrameTicker
     {
         _reported = true;
         RunsDone++;
-        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1), view.revived);
+        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1), view.revived, LevelFile);
         Results.Add(run);
         _print(run.ToJson());
         if (RunsDone >= _runs) { QuitSoon(); return; }
@@ -202,8 +204,8 @@ public sealed class Autopilot : IFrameTicker
 }
 
 /// <summary>One run the autopilot played.</summary>
-public sealed record AutopilotRun(int Run, int Level, string Result, int Collected, float Seconds, bool Revived = false)
+public sealed record AutopilotRun(int Run, int Level, string Result, int Collected, float Seconds, bool Revived = false, string? File = null)
 {
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"run\":{Run},\"level\":{Level},\"result\":\"{Result}\",\"collected\":{Collected},\"seconds\":{Seconds:0.0}{(Revived ? ",\"revived\":true" : "")}}}");
+        $"{{\"run\":{Run},\"level\":{Level},{(File != null ? "\"file\":" + Json.ToJson(File) + "," : "")}\"result\":\"{Result}\",\"collected\":{Collected},\"seconds\":{Seconds:0.0}{(Revived ? ",\"revived\":true" : "")}}}");
 }

@@ -39,6 +39,7 @@ public sealed class EditorView : Behaviour
             view.Document = doc;
             view.DataDir = world.DataDir ?? "";
             view.Build();
+            EditorPlay.Attach(view);
         });
     }
 

@@ -13,6 +13,8 @@ public sealed class RunScreens
     public Action openSettings = () => Missing("settings dialog");
     public Action openSkinStore = () => Missing("skin store");
     public Action openDebugPanel = () => Missing("debug panel");
+    /// <summary>The level editor on a level's file: (level number).</summary>
+    public Action<int> openEditor = _ => Missing("level editor");
     /// <summary>A short hint floating up from a point of the level: (text, colour, world position).</summary>
     public Action<string, Color, Vector3> showHintOver = (_, _, _) => Missing("hint");
     /// <summary>A short tip floating over the middle of the screen: (text).</summary>

@@ -16,8 +16,8 @@ public sealed class DesktopAnalytics
 
     public DesktopAnalytics(World world) => FilePath = world.DataDir == null ? null : Path.Combine(world.DataDir, FileName);
 
-    /// <summary>None when the world has no data folder (the lines are then kept in memory only).</summary>
-    public string? FilePath { get; }
+    /// <summary>None when the world has no data folder or plays on a throwaway profile (the lines are then kept in memory only).</summary>
+    public string? FilePath { get; set; }
     /// <summary>Lines written in this run.</summary>
     public IReadOnlyList<string> Lines => _lines;
 

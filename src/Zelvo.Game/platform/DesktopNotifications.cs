@@ -21,7 +21,8 @@ public sealed class DesktopNotifications : IFrameTicker
         world.EarlyTickers.Add(this);
     }
 
-    public string? FilePath { get; }
+    /// <summary>None keeps the plans in memory only (no data folder, or a throwaway profile's reminders).</summary>
+    public string? FilePath { get; set; }
     public IReadOnlyList<PlannedNotification> Planned => _planned;
 
     public void Schedule(int secondsFromNow, string text, string title, int badge)

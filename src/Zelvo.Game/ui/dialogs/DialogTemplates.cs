@@ -174,7 +174,8 @@ public static class DialogTemplates
         d.goldToggle = toggle;
         var gl = UiFactory.Label(ct, "goldLabel", Loc.Get("debug_gold"), 30, new Vector2(260, 50), new Vector2(20, 0), Palette.Ink);
         gl.alignment = TextAnchor.MiddleLeft;
-        ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -150), Palette.Grape, Loc.Get("confirm_title"), () => d.ConfirmClicked());
+        ScreenKit.Btn("btnConfirm", ct, new Vector2(400, 100), new Vector2(0, -120), Palette.Grape, Loc.Get("confirm_title"), () => d.ConfirmClicked());
+        ScreenKit.Btn("btnEditor", ct, new Vector2(400, 80), new Vector2(0, -225), Palette.Sky, Loc.Get("debug_editor"), () => d.EditorClicked(), 30);
         root.AddBehaviour(d);
         return root;
     }

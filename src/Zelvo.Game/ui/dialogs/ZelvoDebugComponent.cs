@@ -54,6 +54,14 @@ public class ZelvoDebugComponent : Behaviour
         Close();
     }
 
+    /// <summary>The editor on the shown level's file; its saves go elsewhere, the shipped file stays as it is.</summary>
+    public void EditorClicked()
+    {
+        ScreenKit.Click();
+        RunScreens.Of(gameObject.World).openEditor(level);
+        Close();
+    }
+
     public void OnGoldOpenChanged() => ScreenKit.Click();
 
     public void CloseClicked()

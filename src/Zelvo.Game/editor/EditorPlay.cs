@@ -1,0 +1,135 @@
+namespace Zelvo;
+
+/// <summary>
+/// The editor's test-play and proof, held by the world so both outlive the editor's scene. F5 plays the level in
+/// the real game scene; Esc or the run's end brings the editor back on the same document, selection and scroll.
+/// While it plays, the run's result, pause and popups come here in place of the economy's, so a test-play
+/// counts nothing: no diamonds, no level passed, no popup, no analytics.
+/// </summary>
+public sealed class EditorPlay : IFrameTicker
+{
+    /// <summary>Set (to anything) to start a proof when the editor opens: scripted runs and screenshots.</summary>
+    public const string ProveAtStartVariable = "ZELVO_EDITOR_PROVE";
+
+    World _world = null!;
+    LevelDocument? _doc;
+    LevelNode? _selected;
+    float _scroll;
+    Ports? _saved;
+    double _startedAt = -1, _lastRunning;
+    bool _proveAtStartSeen;
+
+    sealed record Ports(Action<bool, int, Action<bool>?> Result, Func<Action, Action, bool> Pause, Action Popups, Action ResultCount);
+
+    public static EditorPlay Of(World world)
+    {
+        var p = world.Service<EditorPlay>();
+        p._world = world;
+        return p;
+    }
+
+    public bool Playing => _saved != null;
+    /// <summary>What the last test-play came to; empty before the first.</summary>
+    public string LastPlay { get; private set; } = "";
+    /// <summary>The running or last proof, and the document it was for.</summary>
+    public LevelProof? Proof { get; private set; }
+    /// <summary>Why the last proof was stopped early, when it was.</summary>
+    public string ProofNote { get; private set; } = "";
+
+    /// <summary>The editor's scene was built: the view gets back what it showed before a test-play, and its play and prove panel.</summary>
+    public static void Attach(EditorView view)
+    {
+        var play = Of(view.gameObject.World);
+        play.Restore(view);
+        EditorPlayPanel.Add(view, play);
+        if (!play._proveAtStartSeen && Environment.GetEnvironmentVariable(ProveAtStartVariable) is { Length: > 0 })
+            play.Prove(view.Document);
+        play._proveAtStartSeen = true;
+    }
+
+    void Restore(EditorView view)
+    {
+        if (_doc != view.Document) return;
+        view.ScrollZ = _scroll;
+        view.Selected = _selected != null && (_selected == _doc.Root || LevelEdits.ParentOf(_doc.Root, _selected) != null) ? _selected : null;
+        view.Rebuild();
+    }
+
+    /// <summary>Test-plays the view's level from its start.</summary>
+    public void Play(EditorView view)
+    {
+        if (Playing) return;
+        (_doc, _selected, _scroll) = (view.Document, view.Selected, view.ScrollZ);
+        var run = RunScreens.Of(_world);
+        var economy = _world.Service<EconomyPorts>();
+        _saved = new Ports(run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount);
+        run.openResult = (won, pieces, _) => Back(won ? Loc.Format("editor_play_won", Seconds(), pieces, LevelProof.CountPieces(_doc.Root)) : Loc.Format("editor_play_lost", Seconds()));
+        // Esc is ours while it plays: the pause dialog would only stand between the player and the editor
+        run.openPause = (_, _) => false;
+        economy.checkAutoPopup = () => { };
+        economy.addResultCount = () => { };
+        _startedAt = -1;
+        LevelPlay.Use(_world, _doc.Root);
+        _world.EarlyTickers.Add(this);
+        _world.Time.TimeScale = 1;
+        _world.LoadScene(GameSceneBuilder.SceneName);
+        Log.Info($"Editor: test-play of '{_doc.Root.Name}'");
+    }
+
+    string Seconds() => (_startedAt < 0 ? 0 : _lastRunning - _startedAt).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Tick(World world)
+    {
+        if (!Playing) return;
+        if (world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.Start })
+        {
+            if (_startedAt < 0) _startedAt = world.Time.GameTime;
+            _lastRunning = world.Time.GameTime;
+        }
+        if (world.Input.IsKeyPressed(Keys.Escape)) Back(Loc.Get("editor_play_stopped"));
+    }
+
+    /// <summary>Ends the test-play: the ports go back to the economy's and the editor opens again.</summary>
+    public void Back(string note)
+    {
+        if (_saved is not { } ports) return;
+        var run = RunScreens.Of(_world);
+        var economy = _world.Service<EconomyPorts>();
+        (run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount) = (ports.Result, ports.Pause, ports.Popups, ports.ResultCount);
+        _saved = null;
+        _world.Post(() => _world.EarlyTickers.Remove(this));
+        // a slow-motion zone may have been left mid-way
+        _world.Time.TimeScale = 1;
+        LastPlay = note;
+        _world.LoadScene(EditorView.SceneName);
+    }
+
+    /// <summary>Starts the autopilot on the document as it is now, or stops the one running.</summary>
+    public void Prove(LevelDocument doc)
+    {
+        if (Proof is { Done: false } running) { running.Cancel(); ProofNote = Loc.Get("editor_prove_cancelled"); return; }
+        if (_watched != doc)
+        {
+            if (_watched != null) _watched.Changed -= OnChanged;
+            (_watched = doc).Changed += OnChanged;
+        }
+        ProofNote = "";
+        ProofIsStale = false;
+        Proof = LevelProof.Start(LevelFile.Write(doc.Root));
+    }
+
+    LevelDocument? _watched;
+
+    // a save or an undone-and-redone edit leaves the level as it was: only a different level stops the proof
+    void OnChanged()
+    {
+        if (Proof is not { } p || _watched == null) return;
+        ProofIsStale = LevelFile.Write(_watched.Root) != p.LevelText;
+        if (p.Done || !ProofIsStale) return;
+        p.Cancel();
+        ProofNote = Loc.Get("editor_prove_changed");
+    }
+
+    /// <summary>The level has changed since the proof started: its result is of an earlier version.</summary>
+    public bool ProofIsStale { get; private set; }
+}
