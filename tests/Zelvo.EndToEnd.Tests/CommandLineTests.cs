@@ -199,8 +199,14 @@ public class LevelFileTests
         var (code, stdout, err) = Exe.Run($"--headless --autopilot --data-dir {dir} --level-file \"{file}\"");
         Assert.True(code == 0, err);
         Assert.Contains("\"result\":\"win\"", stdout);
-        // the player's own profile is neither made nor changed
+        // the line names the file it proved, and keeps the fields callers read
+        var line = System.Text.Json.JsonDocument.Parse(stdout.Trim().Split('\n').Last()).RootElement;
+        Assert.Equal(file, line.GetProperty("file").GetString());
+        Assert.True(line.TryGetProperty("level", out _) && line.TryGetProperty("seconds", out _) && line.TryGetProperty("collected", out _));
+        // the player's own profile is neither made nor changed, nor are its analytics and reminders
         Assert.False(File.Exists(Path.Combine(dir, "settings.db")));
+        Assert.False(File.Exists(Path.Combine(dir, "analytics.jsonl")));
+        Assert.False(File.Exists(Path.Combine(dir, "notifications.json")));
     }
 
     [Theory]

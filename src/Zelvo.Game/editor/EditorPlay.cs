@@ -31,6 +31,8 @@ public sealed class EditorPlay : IFrameTicker
     public bool Playing => _saved != null;
     /// <summary>What the last test-play came to; empty before the first.</summary>
     public string LastPlay { get; private set; } = "";
+    /// <summary>The last test-play reached the finish (false: lost; none: stopped with Esc, or none yet).</summary>
+    public bool? LastPlayWon { get; private set; }
     /// <summary>The running or last proof, and the document it was for.</summary>
     public LevelProof? Proof { get; private set; }
     /// <summary>Why the last proof was stopped early, when it was.</summary>
@@ -63,7 +65,7 @@ public sealed class EditorPlay : IFrameTicker
         var run = RunScreens.Of(_world);
         var economy = _world.Service<EconomyPorts>();
         _saved = new Ports(run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount);
-        run.openResult = (won, pieces, _) => Back(won ? Loc.Format("editor_play_won", Seconds(), pieces, LevelProof.CountPieces(_doc.Root)) : Loc.Format("editor_play_lost", Seconds()));
+        run.openResult = (won, pieces, _) => Back(won ? Loc.Format("editor_play_won", Seconds(), pieces, LevelProof.CountPieces(_doc.Root)) : Loc.Format("editor_play_lost", Seconds()), won);
         // Esc is ours while it plays: the pause dialog would only stand between the player and the editor
         run.openPause = (_, _) => false;
         economy.checkAutoPopup = () => { };
@@ -86,11 +88,11 @@ public sealed class EditorPlay : IFrameTicker
             if (_startedAt < 0) _startedAt = world.Time.GameTime;
             _lastRunning = world.Time.GameTime;
         }
-        if (world.Input.IsKeyPressed(Keys.Escape)) Back(Loc.Get("editor_play_stopped"));
+        if (world.Input.IsKeyPressed(Keys.Escape)) Back(Loc.Get("editor_play_stopped"), null);
     }
 
     /// <summary>Ends the test-play: the ports go back to the economy's and the editor opens again.</summary>
-    public void Back(string note)
+    public void Back(string note, bool? won)
     {
         if (_saved is not { } ports) return;
         var run = RunScreens.Of(_world);
@@ -100,7 +102,7 @@ public sealed class EditorPlay : IFrameTicker
         _world.Post(() => _world.EarlyTickers.Remove(this));
         // a slow-motion zone may have been left mid-way
         _world.Time.TimeScale = 1;
-        LastPlay = note;
+        (LastPlay, LastPlayWon) = (note, won);
         _world.LoadScene(EditorView.SceneName);
     }
 
