@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Data;
+using Zelvo.Gameplay;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The editor's test-play and proof, held by the world so both outlive the editor's scene. F5 plays the level in

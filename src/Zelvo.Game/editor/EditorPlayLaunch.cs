@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Zelvo.Gameplay;
 
-namespace Zelvo;
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The tester's panel opens the editor on a level's shipped file in a window and process of its own: the

@@ -1,4 +1,6 @@
-namespace Zelvo;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The editor's play and prove card at the foot of its side column: Play (F5), Prove (F6, again to cancel), the

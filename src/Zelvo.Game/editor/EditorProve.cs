@@ -1,4 +1,9 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Pilots;
+using Zelvo.Platforms;
+
+namespace Zelvo.Editor;
 
 /// <summary>How a proof ended: the autopilot won or lost (or ran out of time), the level did not read, or it was cancelled.</summary>
 public enum ProofOutcome { Running, Won, Lost, Timeout, Broken, Cancelled }

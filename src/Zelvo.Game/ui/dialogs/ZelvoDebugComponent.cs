@@ -1,4 +1,5 @@
 using Zelvo.Data;
+using Zelvo.Gameplay;
 using Zelvo.Services;
 using Zelvo.Ui;
 
