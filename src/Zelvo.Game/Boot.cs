@@ -57,6 +57,7 @@ public static class Boot
         EconomyBoot.Install(world, code);
         ScreensBoot.Install(world);
         EditorPlayLaunch.Install(world);
+        EditorPlay.Of(world).BootForProof = (w, level) => Install(w, new BootOptions { Scene = GameScene, Record = false, Level = level });
         GameSceneBuilder.Register(world);
         if (options.Level != null) LevelPlay.Use(world, options.Level);
         if (options.Editor != null) EditorView.Register(world, options.Editor);

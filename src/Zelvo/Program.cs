@@ -83,7 +83,7 @@ public static class Program
             if (opts.Autopilot)
             {
                 var pilot = Autopilot.Install(world, opts.Runs, opts.Level, Console.WriteLine);
-                pilot.LevelFile = opts.LevelFile;
+                pilot.ProvedFile = opts.LevelFile;
                 if (pilot.Hand is { } hand) Console.WriteLine(hand.Describe());
             }
             else if (opts.Level.HasValue) StartLevel.Install(world, opts.Level.Value);

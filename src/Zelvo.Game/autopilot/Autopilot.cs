@@ -47,7 +47,7 @@ public sealed class Autopilot : IFrameTicker
     public HumanLikeHand? Hand { get; set; }
     public int RunsDone { get; private set; }
     /// <summary>The level file the runs play, named in each line (their level number is the profile's, not the file's).</summary>
-    public string? LevelFile { get; set; }
+    public string? ProvedFile { get; set; }
     public List<AutopilotRun> Results { get; } = new();
 
     Autopilot(World world, int runs, int? startLevel, Action<string> print)
@@ -195,7 +195,7 @@ public sealed class Autopilot : IFrameTicker
     {
         _reported = true;
         RunsDone++;
-        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1), view.revived, LevelFile);
+        var run = new AutopilotRun(RunsDone, view.config.id, outcome, collected ?? view.jellyCount, MathF.Round(_endTime - _startTime, 1), view.revived, ProvedFile);
         Results.Add(run);
         _print(run.ToJson());
         if (RunsDone >= _runs) { QuitSoon(); return; }

@@ -19,11 +19,14 @@ public sealed class EditorPlay : IFrameTicker
     LevelDocument? _doc;
     LevelNode? _selected;
     float _scroll;
-    Ports? _saved;
+    SavedPorts? _saved;
     double _startedAt = -1, _lastRunning;
     bool _proveAtStartSeen;
 
-    sealed record Ports(Action<bool, int, Action<bool>?> Result, Func<Action, Action, bool> Pause, Action Popups, Action ResultCount);
+    sealed record SavedPorts(Action<bool, int, Action<bool>?> Result, Func<Action, Action, bool> Pause, Action Popups, Action ResultCount);
+
+    /// <summary>Boots a fresh world to play a level in the game scene, as the game starts; start-up fills it in.</summary>
+    public Action<World, LevelNode> BootForProof = (_, _) => throw new InvalidOperationException("start-up did not say how to boot a world for a proof");
 
     public static EditorPlay Of(World world)
     {
@@ -68,7 +71,7 @@ public sealed class EditorPlay : IFrameTicker
         (_doc, _selected, _scroll) = (view.Document, view.Selected, view.ScrollZ);
         var run = RunScreens.Of(_world);
         var economy = _world.Service<EconomyPorts>();
-        _saved = new Ports(run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount);
+        _saved = new SavedPorts(run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount);
         run.openResult = (won, pieces, _) => Back(won ? Loc.Format("editor_play_won", Seconds(), pieces, LevelProof.CountPieces(_doc.Root)) : Loc.Format("editor_play_lost", Seconds()), won);
         // Esc is ours while it plays: the pause dialog would only stand between the player and the editor
         run.openPause = (_, _) => false;
@@ -121,7 +124,7 @@ public sealed class EditorPlay : IFrameTicker
         }
         ProofNote = "";
         ProofIsStale = false;
-        Proof = LevelProof.Start(LevelFile.Write(doc.Root));
+        Proof = LevelProof.Start(LevelFile.Write(doc.Root), BootForProof);
     }
 
     LevelDocument? _watched;

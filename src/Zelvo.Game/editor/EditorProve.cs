@@ -22,16 +22,16 @@ public sealed class LevelProof
     const int FrameLimit = 60 * 150;
 
     readonly string _levelText;
-    readonly string? _language;
+    readonly Action<World, LevelNode> _boot;
     readonly int _seed;
     readonly Thread _thread;
     volatile bool _cancel;
     volatile float _progress;
     volatile ProofResult? _result;
 
-    LevelProof(string levelText, string? language, int seed)
+    LevelProof(string levelText, Action<World, LevelNode> boot, int seed)
     {
-        (_levelText, _language, _seed) = (levelText, language, seed);
+        (_levelText, _boot, _seed) = (levelText, boot, seed);
         _thread = new Thread(Run) { IsBackground = true, Name = "level proof", Priority = ThreadPriority.BelowNormal };
     }
 
@@ -43,10 +43,10 @@ public sealed class LevelProof
     public ProofResult? Result => _result;
     public bool Done => _result != null;
 
-    /// <summary>Starts proving a level given as its file text, in a language (for the log's texts).</summary>
-    public static LevelProof Start(string levelText, string? language = null, int seed = 1)
+    /// <summary>Starts proving a level given as its file text, in a world the boot makes ready to play it.</summary>
+    public static LevelProof Start(string levelText, Action<World, LevelNode> boot, int seed = 1)
     {
-        var p = new LevelProof(levelText, language, seed);
+        var p = new LevelProof(levelText, boot, seed);
         p._thread.Start();
         return p;
     }
@@ -85,7 +85,7 @@ public sealed class LevelProof
         using var host = GameHost.Headless(_seed, new MemorySettingsStore(), dataDir);
         var world = host.World;
         world.MakeCurrent();
-        Boot.Install(world, new BootOptions { Scene = GameSceneBuilder.SceneName, Record = false, Level = root, Language = _language });
+        _boot(world, root);
         var pilot = Autopilot.Install(world, 1, null, _ => { }, AutopilotMode.Win);
         for (int i = 0; i < FrameLimit && !world.QuitRequested && !_cancel; i++)
         {

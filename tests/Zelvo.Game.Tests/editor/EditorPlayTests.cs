@@ -169,7 +169,7 @@ public sealed class EditorPlayTests : IDisposable
     {
         var root = Blocked();
         if (kind == "no finish") root.Children.RemoveAll(c => c.Tag == "Finish");
-        var proof = LevelProof.Start(kind == "not a level" ? "{ nope" : LevelFile.Write(root));
+        var proof = LevelProof.Start(kind == "not a level" ? "{ nope" : LevelFile.Write(root), Play.BootForProof);
         Assert.True(proof.Wait(TimeSpan.FromSeconds(60)), "the proof did not end");
         Assert.Equal(expected, proof.Result!.Outcome);
         Assert.Contains(reason, proof.Result.Reason);
