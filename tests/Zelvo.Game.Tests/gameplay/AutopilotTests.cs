@@ -2,7 +2,7 @@ using Zelvo.Engine;
 
 namespace Zelvo.Game.Tests.Gameplay;
 
-// xunit runs test classes in parallel: the levels are dealt over twelve of them, long and short mixed in each
+// xunit runs test classes in parallel: the levels are dealt over thirty of them, two each, long and short mixed in each
 public class AutopilotLevels01Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 1, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 public class AutopilotLevels02Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 2, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 public class AutopilotLevels03Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 3, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
@@ -15,14 +15,32 @@ public class AutopilotLevels09Tests { [Theory, MemberData(nameof(AutopilotTests.
 public class AutopilotLevels10Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 10, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 public class AutopilotLevels11Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 11, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 public class AutopilotLevels12Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 12, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels13Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 13, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels14Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 14, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels15Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 15, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels16Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 16, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels17Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 17, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels18Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 18, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels19Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 19, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels20Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 20, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels21Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 21, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels22Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 22, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels23Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 23, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels24Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 24, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels25Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 25, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels26Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 26, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels27Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 27, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels28Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 28, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels29Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 29, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
+public class AutopilotLevels30Tests { [Theory, MemberData(nameof(AutopilotTests.Dealt), 30, MemberType = typeof(AutopilotTests))] public void TheAutopilot_Wins(int level) => AutopilotTests.PlayAndWin(level); }
 
 /// <summary>The autopilot plays every shipped level headless, through the touch path, and wins each.</summary>
 public class AutopilotTests
 {
-    public const int Classes = 12;
+    public const int Classes = 30;
     public const int ShippedLevels = 60;
 
-    /// <summary>The levels the test class of a number plays: every twelfth, from its number on.</summary>
+    /// <summary>The levels the test class of a number plays: every thirtieth, from its number on.</summary>
     public static IEnumerable<object[]> Dealt(int block) =>
         Enumerable.Range(1, ShippedLevels).Where(l => (l - 1) % Classes == block - 1).Select(l => new object[] { l });
 
@@ -31,6 +49,7 @@ public class AutopilotTests
     {
         Assert.Equal(ShippedLevels, Directory.GetFiles(Path.Combine(ContentLocator.Find(), "Zelvo", "Prefabs", "Levels"), "*.json").Length);
         Assert.Equal(Enumerable.Range(1, ShippedLevels), Enumerable.Range(1, Classes).SelectMany(Dealt).Select(d => (int)d[0]).Order());
+        Assert.Equal(Classes, typeof(AutopilotTests).Assembly.GetTypes().Count(t => t.Name.StartsWith("AutopilotLevels")));
     }
 
     internal static void PlayAndWin(int level)
