@@ -1,6 +1,7 @@
 using Zelvo.Content;
 using Zelvo.Data;
 using Zelvo.Gameplay;
+using Zelvo.Ui;
 
 namespace Zelvo.Editor;
 
@@ -12,8 +13,8 @@ namespace Zelvo.Editor;
 /// </summary>
 public sealed class EditorPlay : IFrameTicker
 {
-    /// <summary>Set (to anything) to start a proof when the editor opens: scripted runs and screenshots.</summary>
-    public const string ProveAtStartVariable = "ZELVO_EDITOR_PROVE";
+    /// <summary>"prove" or "play" starts that when the editor first opens: scripted runs and screenshots.</summary>
+    public const string ScriptVariable = "ZELVO_EDITOR";
 
     World _world = null!;
     LevelDocument? _doc;
@@ -21,7 +22,7 @@ public sealed class EditorPlay : IFrameTicker
     float _scroll;
     SavedPorts? _saved;
     double _startedAt = -1, _lastRunning;
-    bool _proveAtStartSeen;
+    bool _scriptSeen;
 
     sealed record SavedPorts(Action<bool, int, Action<bool>?> Result, Func<Action, Action, bool> Pause, Action Popups, Action ResultCount);
 
@@ -51,9 +52,13 @@ public sealed class EditorPlay : IFrameTicker
         var play = Of(view.gameObject.World);
         play.Restore(view);
         EditorPlayPanel.Add(view, play);
-        if (!play._proveAtStartSeen && Environment.GetEnvironmentVariable(ProveAtStartVariable) is { Length: > 0 })
-            play.Prove(view.Document);
-        play._proveAtStartSeen = true;
+        if (play._scriptSeen) return;
+        play._scriptSeen = true;
+        switch (Environment.GetEnvironmentVariable(ScriptVariable))
+        {
+            case "prove": play.Prove(view.Document); break;
+            case "play": play.Play(view); break;
+        }
     }
 
     void Restore(EditorView view)
@@ -90,12 +95,26 @@ public sealed class EditorPlay : IFrameTicker
     public void Tick(World world)
     {
         if (!Playing) return;
-        if (world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.Start })
+        var run = world.FindBehaviour<JellyGameView>();
+        if (run != null && !SceneObject.IsAlive(_hint) && world.ActiveScene.Canvas is { } canvas) _hint = Hint(canvas.Transform);
+        if (run is { gameStep: GameStep.Start })
         {
             if (_startedAt < 0) _startedAt = world.Time.GameTime;
             _lastRunning = world.Time.GameTime;
         }
         if (world.Input.IsKeyPressed(Keys.Escape)) Back(Loc.Get("editor_play_stopped"), null);
+    }
+
+    SceneObject? _hint;
+
+    // the way back, on top of the run for as long as it plays
+    static SceneObject Hint(Transform canvas)
+    {
+        var pill = UiFactory.Panel(canvas, "EditorPlayHint", new Vector2(440, 40), new Vector2(0, -26), new Color(0.22f, 0.24f, 0.36f, 0.78f), 20);
+        pill.transform.AnchorMin = pill.transform.AnchorMax = new Vector2(0.5f, 1);
+        pill.raycastTarget = false;
+        UiFactory.Label(pill.transform, "Text", Loc.Get("editor_play_hint"), 20, new Vector2(440, 40), Vector2.Zero, Color.white);
+        return pill.gameObject;
     }
 
     /// <summary>Ends the test-play: the ports go back to the economy's and the editor opens again.</summary>

@@ -13,6 +13,7 @@ public sealed class EditorPlayPanel : Behaviour
 
     EditorView _view = null!;
     EditorPlay _play = null!;
+    Image _proveButton = null!;
     Text _proveLabel = null!, _status = null!, _details = null!, _lastPlay = null!, _badgeText = null!;
     Image _bar = null!, _fill = null!, _badge = null!;
     LevelProof? _shownProof;
@@ -38,6 +39,7 @@ public sealed class EditorPlayPanel : Behaviour
         ScreenKit.Btn("btnPlay", card, new Vector2(Inner, 52), new Vector2(0, top - 42), Palette.Mint, Loc.Get("editor_play_button"), () => _play.Play(_view), 22);
         var prove = ScreenKit.Btn("btnProve", card, new Vector2(Inner, 52), new Vector2(0, top - 102), Palette.Grape, Loc.Get("editor_prove_button"), () => _play.Prove(_view.Document), 22);
         _proveLabel = prove.gameObject.GetBehaviourInChildren<Text>()!;
+        _proveButton = prove.gameObject.GetBehaviour<Image>()!;
 
         UiFactory.Panel(card, "Rule", new Vector2(Inner, 2), new Vector2(0, top - 140), Palette.Shade).raycastTarget = false;
         Line(card, "ProofCaption", top - 160, 15, Palette.Muted).text = Loc.Get("editor_prove_caption");
@@ -85,6 +87,7 @@ public sealed class EditorPlayPanel : Behaviour
 
         bool running = proof is { Done: false };
         _proveLabel.text = Loc.Get(running ? "editor_prove_cancel_button" : "editor_prove_button");
+        _proveButton.color = running ? Palette.Peach : Palette.Grape;
         _bar.gameObject.SetActive(running);
         _badge.gameObject.SetActive(proof is { Done: true });
         _lastPlay.text = _play.LastPlay;
