@@ -1,4 +1,5 @@
 using Zelvo.Content;
+using Zelvo.Content.Dev;
 using Zelvo.Data;
 using Zelvo.Desktop;
 using Zelvo.Editor;
@@ -66,10 +67,10 @@ public static class Boot
         DesktopSdkViews.Install(world);
         FrameGallery.Register(world);
         DesktopControls.Install(world);
-        Content.Dev.ShowcaseScene.Register(world);
-        Content.Dev.JellyLabScene.Register(world);
-        Content.Dev.ResultDemoScene.Register(world);
-        Content.Dev.ScreensDemoScene.Register(world);
+        ShowcaseScene.Register(world);
+        JellyLabScene.Register(world);
+        ResultDemoScene.Register(world);
+        ScreensDemoScene.Register(world);
         if (options.Scene != null && !world.HasScene(options.Scene)) throw new UnknownSceneException(options.Scene, world.SceneNames);
         world.LoadScene(options.Scene ?? (options.Editor != null ? EditorView.SceneName : FrameScenes.Startup));
     }
