@@ -177,8 +177,21 @@ public static class Keys
     public const int F5 = 294;
     /// <summary>F6 (the editor's proof).</summary>
     public const int F6 = 295;
+    /// <summary>C (the editor's copy, with Ctrl).</summary>
+    public const int C = 67;
+    /// <summary>G (the editor's grid).</summary>
+    public const int G = 71;
+    /// <summary>O (the editor's open, with Ctrl).</summary>
+    public const int O = 79;
+    /// <summary>V (the editor's paste, with Ctrl).</summary>
+    public const int V = 86;
+    /// <summary>Backspace.</summary>
+    public const int Backspace = 259;
+    /// <summary>F1 (the editor's help).</summary>
+    public const int F1 = 290;
     /// <summary>Every key the backend reports.</summary>
-    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4, S, Y, Z, Delete, LeftControl, RightControl, F5, F6 };
+    public static readonly IReadOnlyList<int> All = new[] { Left, Right, A, D, Escape, Space, Up, Down, Tab, Enter, KeypadEnter, P, M, F11, LeftAlt, RightAlt, LeftShift, Digit1, Digit1 + 1, Digit1 + 2, Digit1 + 3, Digit1 + 4, S, Y, Z, Delete, LeftControl, RightControl, F5, F6,
+        C, G, O, V, Backspace, F1 };
 }
 
 /// <summary>Static view of the current world's touches.</summary>

@@ -21,6 +21,19 @@ public static class GameSceneBuilder
         world.RegisterScene(SceneName, Build);
     }
 
+    /// <summary>The game scene's sky, light and haze.</summary>
+    public static void Look(RenderSettings rs)
+    {
+        rs.skyTop = new Vector4(0.56f, 0.80f, 1.00f, 1);
+        rs.skyBottom = new Vector4(1.00f, 0.88f, 0.93f, 1);
+        rs.ambientColor = new Vector4(0.50f, 0.52f, 0.62f, 1);
+        // the level is drawn only near the camera (LevelCulling); the haze hides where it ends
+        rs.fogStart = 22f;
+        rs.fogEnd = LevelCulling.DefaultAhead;
+        rs.fogStrength = 0.9f;
+        rs.shadowStrength = 0.5f;
+    }
+
     public static void Build(Scene scene)
     {
         var world = World.CurrentOrThrow;
@@ -31,15 +44,7 @@ public static class GameSceneBuilder
         if (!PlayerMan.Instance.inited) PlayerMan.Instance.InitData();
         if (ConfigMan.Instance.levelConfigs.Count == 0) ConfigMan.Instance.Reload();
 
-        var rs = world.Service<RenderList>().Settings;
-        rs.skyTop = new Vector4(0.56f, 0.80f, 1.00f, 1);
-        rs.skyBottom = new Vector4(1.00f, 0.88f, 0.93f, 1);
-        rs.ambientColor = new Vector4(0.50f, 0.52f, 0.62f, 1);
-        // the level is drawn only near the camera (LevelCulling); the haze hides where it ends
-        rs.fogStart = 22f;
-        rs.fogEnd = LevelCulling.DefaultAhead;
-        rs.fogStrength = 0.9f;
-        rs.shadowStrength = 0.5f;
+        Look(world.Service<RenderList>().Settings);
 
         var ground = new SceneObject("Ground", world);
         ground.Transform.Position = new Vector3(0, -1.2f, 150);

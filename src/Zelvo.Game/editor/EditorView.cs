@@ -5,211 +5,398 @@ using Zelvo.Ui;
 namespace Zelvo.Editor;
 
 /// <summary>
-/// The editor's window: the track seen from above, each object as a block to select and drag, the checker's
-/// problems beside it, and the keys (Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, Ctrl+S save, Delete, Up and Down
-/// or the wheel to scroll). Rebuilt from the document after every change.
+/// The editor's window: a toolbar across the top, the palette down the left, the track seen from above in the
+/// middle (or through the game's camera), the inspector and the checker's problems on the right. Everything
+/// drawn is rebuilt from the session's document; the keys and pointer work is in EditorView.Input.cs.
 /// </summary>
-public sealed class EditorView : Behaviour
+public sealed partial class EditorView : Behaviour
 {
     public const string SceneName = "Editor";
-    /// <summary>Canvas units per metre across the track and along it (along is squeezed to show more of the track).</summary>
-    public const float AcrossScale = 70f, AlongScale = 12f;
-    const float TrackCentreX = -130f;
-    const float SnapMetres = 0.1f;
+    /// <summary>Canvas x of the track's middle, and the edges of the area the track is drawn in.</summary>
+    public const float TrackCentreX = -76f, AreaLeft = -262f, AreaRight = 110f;
+    public const float ToolbarHeight = 64f;
 
-    public LevelDocument Document = LevelDocument.New();
-    public LevelNode? Selected;
-    /// <summary>The metre along the track at the view's bottom edge.</summary>
-    public float ScrollZ = -6f;
-    /// <summary>Where Ctrl+S writes when the document has no file of its own yet.</summary>
-    public string DataDir = "";
+    public EditorSession Session = new();
+    public LevelDocument Document => Session.Document;
+    /// <summary>The one selected object, or none when nothing or several are.</summary>
+    public LevelNode? Selected => Session.Selection.Count == 1 ? Session.Selection[0] : null;
+    public IReadOnlyList<LevelNode> Selection => Session.Selection;
+    public float Zoom => Session.Zoom;
     public string Status = "";
+    /// <summary>The palette kind waiting for a click on the track, or none.</summary>
+    public EditorKind? Tool { get; private set; }
 
-    Transform? _canvas, _objects;
-    readonly Dictionary<LevelNode, (Image image, Color colour)> _drawn = new();
-    Text? _side;
+    Transform? _pad, _ground, _objects, _overlay, _band, _palette, _side, _toolbar, _top;
+    readonly Dictionary<LevelNode, Transform> _drawn = new();
+    readonly Dictionary<EditorKind, Image> _paletteItems = new();
+    Vector2 _builtSize;
     Action? _onChanged;
+    LevelDocument? _listening;
+    EditorCameraPreview? _camera;
+    int _toolButtons;
 
     public static void Register(World world, LevelDocument doc)
     {
+        var session = EditorSession.Of(world);
+        session.Document = doc;
+        session.DataDir = world.DataDir ?? "";
         world.RegisterScene(SceneName, _ =>
         {
             var o = new SceneObject("Canvas") { IsUi = true };
+            o.AddBehaviour<Canvas>();
             var view = o.AddBehaviour<EditorView>();
-            view.Document = doc;
-            view.DataDir = world.DataDir ?? "";
+            view.Session = session;
             view.Build();
             EditorPlay.Attach(view);
         });
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Listen(null);
+
+    void Listen(LevelDocument? doc)
     {
-        if (_onChanged != null) Document.Changed -= _onChanged;
+        if (_listening != null && _onChanged != null) _listening.Changed -= _onChanged;
+        _listening = doc;
+        _onChanged ??= () => { Session.Prune(); Rebuild(); };
+        if (doc != null) doc.Changed += _onChanged;
     }
 
-    void Build()
+    public Vector2 CanvasSize => gameObject.GetBehaviour<Canvas>()?.Size ?? new Vector2(720, 1280);
+    float Bottom => -CanvasSize.Y / 2f;
+    float Top => CanvasSize.Y / 2f - ToolbarHeight;
+
+    /// <summary>The canvas point (from the canvas centre) of a place on the track.</summary>
+    public Vector2 ToCanvas(float x, float z) => new(TrackCentreX + x * Zoom, Bottom + (z - Session.ScrollZ) * Zoom);
+
+    /// <summary>The place on the track (x across, z along) under a canvas point.</summary>
+    public Vector2 ToTrack(Vector2 canvas) => new((canvas.X - TrackCentreX) / Zoom, (canvas.Y - Bottom) / Zoom + Session.ScrollZ);
+
+    /// <summary>A pointer position (window pixels from the bottom left) as a canvas point from the centre.</summary>
+    public Vector2 PointerToCanvas(Vector2 pixels) => pixels / Canvas.ScaleFor(gameObject.World.Input.ScreenSize) - CanvasSize / 2f;
+
+    public bool InTrackArea(Vector2 canvas) => canvas.X >= AreaLeft && canvas.X <= AreaRight && canvas.Y >= Bottom && canvas.Y <= Top;
+
+    public void Build()
     {
-        gameObject.AddBehaviour<Canvas>();
-        _canvas = gameObject.Transform;
-        UiFactory.Stretch(UiFactory.Panel(_canvas, "Backdrop", Vector2.Zero, Vector2.Zero, new Color(0.86f, 0.9f, 0.96f)).gameObject);
-        _objects = UiFactory.Fill(_canvas, "Objects").Transform;
-        var side = UiFactory.Panel(_canvas, "Side", new Vector2(200, 1240), new Vector2(250, 0), new Color(1, 1, 1, 0.92f), 18, shadow: true);
-        _side = UiFactory.Label(side.transform, "Text", "", 17, new Vector2(180, 1200), Vector2.Zero, Palette.Ink);
-        _side.alignment = TextAnchor.UpperLeft;
-        _onChanged = Rebuild;
-        Document.Changed += _onChanged;
+        _builtSize = CanvasSize;
+        var canvas = gameObject.Transform;
+        foreach (var c in canvas.Children.ToList()) SceneObject.Destroy(c.GameObject);
+        _drawn.Clear();
+        _paletteItems.Clear();
+        _toolButtons = 0;
+        var size = CanvasSize;
+
+        var pad = UiFactory.Panel(canvas, "Track area", new Vector2(AreaRight - AreaLeft, size.Y), new Vector2((AreaLeft + AreaRight) / 2, 0), new Color(0.86f, 0.9f, 0.96f));
+        pad.gameObject.AddBehaviour<EditorPad>().View = this;
+        _pad = pad.transform;
+        _ground = UiFactory.Fill(canvas, "Ground").Transform;
+        _objects = UiFactory.Fill(canvas, "Objects").Transform;
+        _overlay = UiFactory.Fill(canvas, "Selection").Transform;
+        _band = UiFactory.Fill(canvas, "Band").Transform;
+
+        _palette = UiFactory.Panel(canvas, "Palette", new Vector2(AreaLeft + size.X / 2 - 4, size.Y - ToolbarHeight), new Vector2((-size.X / 2 + AreaLeft) / 2, -ToolbarHeight / 2), Palette.Paper, 0, shadow: true).transform;
+        BuildPalette();
+        _side = UiFactory.Panel(canvas, "Side", new Vector2(size.X / 2 - AreaRight - 4, size.Y - ToolbarHeight), new Vector2((size.X / 2 + AreaRight) / 2 + 2, -ToolbarHeight / 2), Palette.Paper, 0, shadow: true).transform;
+        _toolbar = UiFactory.Panel(canvas, "Toolbar", new Vector2(size.X, ToolbarHeight), new Vector2(0, size.Y / 2 - ToolbarHeight / 2), Palette.Ink).transform;
+        BuildToolbar();
+        _top = UiFactory.Fill(canvas, "Overlays").Transform;
+
+        _camera = EditorCameraPreview.For(this);
+        Listen(Document);
+        Session.NotifyBuilt(this);
         Rebuild();
     }
 
-    /// <summary>The canvas point (from the canvas centre) of a place on the track.</summary>
-    public Vector2 ToCanvas(float x, float z) => new(TrackCentreX + x * AcrossScale, (z - ScrollZ) * AlongScale - CanvasHeight / 2f);
+    /// <summary>
+    /// A button in the toolbar after the ones before it, for tools of the editor that live in their own files.
+    /// The label is a term of the texts.
+    /// </summary>
+    public Button AddToolButton(string name, string term, Action onClick, Color? colour = null)
+    {
+        const float w = 76, gap = 3;
+        float x = -CanvasSize.X / 2 + 6 + w / 2 + _toolButtons++ * (w + gap);
+        var b = UiFactory.Button(_toolbar!, name, Loc.Get(term), new Vector2(w, 44), new Vector2(x, 0), colour ?? new Color(0.36f, 0.4f, 0.56f), onClick);
+        ((Image)b.targetGraphic!).cornerRadius = 10;
+        UiFactory.LabelOf(b)!.fontSize = 17;
+        return b;
+    }
 
-    float CanvasHeight => gameObject.GetBehaviour<Canvas>()?.Size.Y ?? 1280f;
+    void BuildToolbar()
+    {
+        AddToolButton("Open", "editor_tool_open", () => ShowOpen());
+        AddToolButton("Save", "editor_tool_save", Save);
+        AddToolButton("Undo", "editor_tool_undo", Undo);
+        AddToolButton("Redo", "editor_tool_redo", Redo);
+        AddToolButton("Grid", "editor_tool_grid", ToggleGrid);
+        AddToolButton("Camera", "editor_tool_camera", ToggleCamera);
+        AddToolButton("Help", "editor_tool_help", ToggleHelp, Palette.Accent);
+    }
+
+    void BuildPalette()
+    {
+        float w = _palette!.SizeDelta.X, h = _palette.SizeDelta.Y;
+        float step = MathF.Min(80, (h - 12) / EditorKinds.Palette.Count);
+        for (int i = 0; i < EditorKinds.Palette.Count; i++)
+        {
+            var k = EditorKinds.Palette[i];
+            var item = UiFactory.Panel(_palette, "Palette " + k.Id, new Vector2(w - 10, step - 6), new Vector2(0, h / 2 - 8 - step / 2 - i * step), new Color(1, 1, 1, 0), 10);
+            item.gameObject.AddBehaviour<EditorPaletteItem>().Set(this, k);
+            EditorIcons.Draw(item.transform, k, new Vector2(0, 9), step * 0.42f);
+            var label = UiFactory.Label(item.transform, "Label", Loc.Get(k.Term), 14, new Vector2(w - 10, 18), new Vector2(0, -step / 2 + 14), Palette.Ink);
+            label.wrap = false;
+            _paletteItems[k] = item;
+        }
+    }
 
     public void Rebuild()
     {
         if (_objects == null) return;
-        foreach (var c in _objects.Children.ToList()) SceneObject.Destroy(c.GameObject);
-        _drawn.Clear();
-        foreach (var n in Document.Root.Children) Draw(n);
-        Recolour();
+        if (CanvasSize != _builtSize) { Build(); return; }
+        RebuildTrack();
+        RebuildOverlay();
+        RebuildSide();
+        foreach (var (k, img) in _paletteItems) img.color = k == Tool ? new Color(1f, 0.55f, 0.42f, 0.28f) : new Color(1, 1, 1, 0);
+        bool top = !Session.GameCamera;
+        foreach (var t in new[] { _pad, _ground, _objects, _overlay }) t!.GameObject.SetActive(top);
+        _camera?.Show(Session.GameCamera);
     }
 
-    // a press must not rebuild the view: the pressed block is the one the drag goes on moving
-    void Recolour()
+    // --- the track from above ---------------------------------------------------------------------------------
+
+    void RebuildTrack()
     {
-        foreach (var (n, (image, colour)) in _drawn) image.color = n == Selected ? Palette.Ink : colour;
-        if (_side != null) _side.text = SideText();
+        foreach (var layer in new[] { _ground!, _objects! })
+            foreach (var c in layer.Children.ToList()) SceneObject.Destroy(c.GameObject);
+        _drawn.Clear();
+        float from = Session.ScrollZ - 4, to = Session.ScrollZ + CanvasSize.Y / Zoom + 4;
+        foreach (var n in Document.Root.Children)
+        {
+            if (IsGround(n)) { DrawGround(n); continue; }
+            float z = n.Position.Z, reach = Reach(n);
+            if (z + reach < from || z - reach > to) continue;
+            Draw(n);
+        }
+        if (Session.Grid) DrawGrid(from, to);
+    }
+
+    static bool IsGround(LevelNode n) => n.Name == "Track" || n.Name.StartsWith("Rail", StringComparison.Ordinal);
+
+    // how far along the track an object can show from its centre
+    static float Reach(LevelNode n) => n.Mesh is { } m ? MathF.Max(m.Size.X, m.Size.Z) * MathF.Max(n.Scale.X, n.Scale.Z) + 3 : 3;
+
+    void DrawGround(LevelNode n)
+    {
+        var (c, s, _) = Footprint(n);
+        var img = UiFactory.Panel(_ground, n.Name, s, c, n.Name == "Track" ? new Color(0.97f, 0.94f, 0.9f) : new Color(0.78f, 0.76f, 0.9f), 0);
+        img.raycastTarget = false;
+    }
+
+    void DrawGrid(float from, float to)
+    {
+        var line = new Color(0.55f, 0.5f, 0.7f, 0.16f);
+        for (float x = -3; x <= 3.01f; x += 0.5f)
+        {
+            var img = UiFactory.Panel(_ground, "Grid x", new Vector2(x % 1 == 0 ? 2 : 1, CanvasSize.Y), new Vector2(ToCanvas(x, 0).X, 0), line);
+            img.raycastTarget = false;
+        }
+        for (float z = MathF.Floor(from); z <= to; z += 1)
+        {
+            var img = UiFactory.Panel(_ground, "Grid z", new Vector2(LevelParts.TrackWidth * Zoom, z % 5 == 0 ? 2 : 1), ToCanvas(0, z), line);
+            img.raycastTarget = false;
+            if (z % 5 == 0 && z >= 0)
+            {
+                var label = UiFactory.Label(_ground!, "Metre", $"{z:0}", 13, new Vector2(40, 16), ToCanvas(-3, z) + new Vector2(-22, 8), Palette.Muted);
+                label.alignment = TextAnchor.MiddleRight;
+            }
+        }
+    }
+
+    /// <summary>Where an object shows: its canvas centre, its size in canvas units, its turn in degrees (counter-clockwise on screen).</summary>
+    public (Vector2 centre, Vector2 size, float angle) Footprint(LevelNode n)
+    {
+        var at = WorldPosition(n);
+        var centre = ToCanvas(at.X, at.Z);
+        if (LevelEdits.IsHole(n))
+        {
+            float d = n.Scale.X * JellyHole.UnitRadius * 2 * Zoom;
+            return (centre, new Vector2(d, d), 0);
+        }
+        if (LevelParts.IsGate(n))
+        {
+            var b = n.Children[0].Mesh!.Size;
+            return (ToCanvas(0, at.Z), new Vector2(LevelParts.TrackWidth * Zoom, b.Z * Zoom), 0);
+        }
+        var m = n.Mesh;
+        var s = m == null ? new Vector3(0.6f) : m.Kind is "cylinder" or "capsule" or "sphere" ? new Vector3(m.Radius * 2, 0, m.Radius * 2) : m.Size;
+        if (EditorKinds.Key.Is(n)) s = new Vector3(0.5f);
+        var size = new Vector2(MathF.Max(10, s.X * n.Scale.X * Zoom), MathF.Max(10, s.Z * n.Scale.Z * Zoom));
+        return (centre, size, -n.Rotation.Y);
+    }
+
+    /// <summary>An object's place on the track, its parents' places added (walls and gates are not turned).</summary>
+    public Vector3 WorldPosition(LevelNode n)
+    {
+        var p = n.Position;
+        for (var parent = LevelEdits.ParentOf(Document.Root, n); parent != null && parent != Document.Root; parent = LevelEdits.ParentOf(Document.Root, parent))
+            p += parent.Position;
+        return p;
+    }
+
+    static Image Shape(Transform parent, string name, Vector2 size, Vector2 at, float angle, Color colour, bool round = false)
+    {
+        var img = UiFactory.Panel(parent, name, size, at, colour, round ? MathF.Min(size.X, size.Y) / 2 : MathF.Min(8, MathF.Min(size.X, size.Y) / 3));
+        if (angle != 0) img.transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        return img;
     }
 
     void Draw(LevelNode n)
     {
-        bool ground = n.Name is "Track" || n.Name.StartsWith("Rail", StringComparison.Ordinal);
-        if (n.Behaviours.Count == 0 && !ground) return; // stripes and scenery
-        var size = Footprint(n);
-        var img = UiFactory.Panel(_objects, n.Name, size, ToCanvas(n.Position.X, n.Position.Z), ColourOf(n), 4);
-        if (ground) { img.raycastTarget = false; img.gameObject.Transform.SetAsFirstSibling(); return; }
-        img.gameObject.AddBehaviour<EditorHandle>().Set(this, n, null);
-        _drawn[n] = (img, img.color);
-        foreach (var h in n.Children.Where(LevelEdits.IsHole))
+        var k = EditorKinds.Of(n);
+        if (k == EditorKinds.Other && n.Behaviours.Count == 0) return; // stripes and scenery
+        var (c, s, angle) = Footprint(n);
+        if (k == EditorKinds.Gate)
         {
-            float d = h.Scale.X * JellyHole.UnitRadius * 2 * AcrossScale;
-            var hole = UiFactory.Panel(img.transform, h.Name, new Vector2(d, 14), new Vector2(h.Position.X * AcrossScale, 0), new Color(1, 1, 1), 7);
-            hole.gameObject.AddBehaviour<EditorHandle>().Set(this, h, n);
-            _drawn[h] = (hole, hole.color);
+            var gate = UiFactory.Node(_objects, n.Name, s, c).Transform;
+            foreach (var b in n.Children)
+            {
+                var bs = b.Mesh!.Size;
+                var img = Shape(gate, b.Name, new Vector2(bs.X * Zoom, bs.Z * Zoom), new Vector2((n.Position.X + b.Position.X) * Zoom, 0), 0, k.Colour);
+                img.gameObject.AddBehaviour<EditorHandle>().Set(this, n);
+            }
+            _drawn[n] = gate;
+            return;
+        }
+        if (k == EditorKinds.Spinner)
+        {
+            // the circle its bar sweeps, under it
+            var sweep = Shape(_objects!, n.Name + " sweep", new Vector2(s.X, s.X), c, 0, new Color(0.98f, 0.45f, 0.5f, 0.14f), round: true);
+            sweep.raycastTarget = false;
+        }
+        bool round = k == EditorKinds.Spike || k == EditorKinds.Key || n.Mesh?.Kind is "sphere" or "cylinder";
+        var shape = Shape(_objects!, n.Name, s, c, angle, k.Colour, round);
+        shape.gameObject.AddBehaviour<EditorHandle>().Set(this, n);
+        _drawn[n] = shape.transform;
+        if (k == EditorKinds.Wall) DrawHoles(n, shape.transform);
+        else if (k == EditorKinds.Mover) DrawSlide(n, shape.transform, s);
+        else if (k == EditorKinds.Key) Shape(shape.transform, "Ring", s * 0.45f, Vector2.Zero, 0, new Color(0.6f, 0.45f, 0.1f), round: true).raycastTarget = false;
+        else if (k == EditorKinds.Spinner) Shape(shape.transform, "Post", new Vector2(0.44f * Zoom), Vector2.Zero, 0, new Color(0.55f, 0.66f, 1f), round: true).raycastTarget = false;
+        else if (k == EditorKinds.Crate) Caption(shape.transform, s, $"g×{EditorKinds.Num(n, nameof(CustomGravity), "gravityScale", 1):0.#}");
+        else if (k == EditorKinds.SlowZone || k == EditorKinds.Finish) Caption(shape.transform, s, Loc.Get(k.Term));
+    }
+
+    static void Caption(Transform parent, Vector2 size, string text)
+    {
+        var t = UiFactory.Label(parent, "Caption", text, MathF.Min(16, MathF.Max(10, size.Y * 0.6f)), size, Vector2.Zero, Palette.Ink, bold: true);
+        t.wrap = false;
+    }
+
+    void DrawHoles(LevelNode wall, Transform bar)
+    {
+        foreach (var h in wall.Children.Where(LevelEdits.IsHole))
+        {
+            float d = h.Scale.X * JellyHole.UnitRadius * 2 * Zoom;
+            // a rim of the wall's colour, so a hole reads against the track as well as the wall
+            var hole = Shape(bar, h.Name, new Vector2(d, d), new Vector2(h.Position.X * Zoom, 0), 0, new Color(0.3f, 0.45f, 0.85f), round: true);
+            Shape(hole.transform, "Inside", new Vector2(d - 5, d - 5), Vector2.Zero, 0, new Color(1, 1, 1, 0.95f), round: true).raycastTarget = false;
+            hole.gameObject.AddBehaviour<EditorHandle>().Set(this, h);
+            _drawn[h] = hole.transform;
         }
     }
 
-    static Vector2 Footprint(LevelNode n)
+    void DrawSlide(LevelNode n, Transform bar, Vector2 s)
     {
-        var s = n.Mesh is { } m ? (m.Kind is "cylinder" or "capsule" or "sphere" ? new Vector3(m.Radius * 2, 0, m.Radius * 2) : m.Size) : new Vector3(0.6f, 0, 0.6f);
-        return new Vector2(MathF.Max(8, s.X * n.Scale.X * AcrossScale), MathF.Max(10, s.Z * n.Scale.Z * AlongScale));
+        var offset = EditorKinds.Vec(n, nameof(JellyMover), "Offset", new Vector3(2, 0, 0));
+        var end = new Vector2(offset.X, offset.Z) * Zoom;
+        float len = end.Length();
+        if (len < 1) return;
+        var track = Shape(bar, "Slide", new Vector2(len, 3), end / 2, MathF.Atan2(end.Y, end.X) * 180 / MathF.PI, new Color(0.85f, 0.28f, 0.38f, 0.5f));
+        track.raycastTarget = false;
+        Shape(bar, "End", s, end, 0, new Color(0.85f, 0.28f, 0.38f, 0.3f)).raycastTarget = false;
     }
 
-    static Color ColourOf(LevelNode n) => n.Tag switch
-    {
-        "Finish" or "Final" => new Color(0.3f, 0.7f, 0.4f),
-        "Bg" => new Color(0.45f, 0.55f, 0.85f),
-        "Fail" or "Obstacle" => new Color(0.9f, 0.35f, 0.35f),
-        "JellyM" or "Key" => new Color(1f, 0.75f, 0.25f),
-        _ when n.Name == "Track" => new Color(0.97f, 0.93f, 0.88f),
-        _ when n.Name.StartsWith("Rail", StringComparison.Ordinal) => new Color(0.8f, 0.75f, 0.85f),
-        _ => new Color(0.6f, 0.6f, 0.65f),
-    };
+    // --- selection frames and handles -----------------------------------------------------------------------------
 
-    string SideText()
+    EditorGrip? _activeGrip;
+
+    void RebuildOverlay()
     {
-        var lines = new List<string>
+        if (_overlay == null) return;
+        _overlay.AnchoredPosition = Vector2.Zero;
+        foreach (var c in _overlay.Children.ToList())
+            if (_activeGrip == null || c.GameObject != _activeGrip.gameObject) SceneObject.Destroy(c.GameObject);
+        var accent = new Color(1f, 0.5f, 0.2f);
+        foreach (var n in Session.Selection)
         {
-            Document.Root.Name + (Document.Dirty ? " *" : ""),
-            Selected != null ? Loc.Format("editor_selected", Selected.Name) : Loc.Get("editor_none_selected"),
-            "",
-            Document.Problems.Count == 0 ? Loc.Get("editor_no_problems") : Loc.Format("editor_problems", Document.Problems.Count),
-        };
-        lines.AddRange(Document.Problems.Take(12).Select(p => "· " + p.Text));
-        lines.Add("");
-        if (Status.Length > 0) lines.Add(Status);
-        lines.Add(Loc.Get("editor_keys"));
-        return string.Join("\n", lines);
-    }
-
-    public void Select(LevelNode? n)
-    {
-        Selected = n;
-        Recolour();
-    }
-
-    /// <summary>A drag ended: the object moves by the drag (a hole only across its wall), snapped to the grid.</summary>
-    public void Dropped(LevelNode n, LevelNode? wall, Vector2 canvasDelta)
-    {
-        float dx = Snap(canvasDelta.X / AcrossScale), dz = wall != null ? 0 : Snap(canvasDelta.Y / AlongScale);
-        if (dx == 0 && dz == 0) { Rebuild(); return; }
-        Document.Apply(LevelEdits.Move(n, n.Position + new Vector3(dx, 0, dz)));
-    }
-
-    static float Snap(float v) => MathF.Round(v / SnapMetres) * SnapMetres;
-
-    protected override void Update()
-    {
-        var input = gameObject.World.Input;
-        bool ctrl = input.IsKeyDown(Keys.LeftControl) || input.IsKeyDown(Keys.RightControl);
-        bool shift = input.IsKeyDown(Keys.LeftShift);
-        if (ctrl && input.IsKeyPressed(Keys.Z)) { if (shift) Document.Redo(); else Document.Undo(); KeepSelection(); }
-        else if (ctrl && input.IsKeyPressed(Keys.Y)) { Document.Redo(); KeepSelection(); }
-        else if (ctrl && input.IsKeyPressed(Keys.S)) Save();
-        else if (input.IsKeyPressed(Keys.Delete) && Selected != null && Selected != Document.Root)
-        {
-            var gone = Selected;
-            Selected = null;
-            Document.Apply(LevelEdits.Delete(Document.Root, gone));
+            if (n == Document.Root) continue;
+            var (c, s, angle) = Footprint(n);
+            var frame = UiFactory.Node(_overlay, "Frame " + n.Name, s, c).Transform;
+            if (angle != 0) frame.LocalEulerAngles = new Vector3(0, 0, angle);
+            float t = 3, w = s.X + 2 * t + 4, h = s.Y + 2 * t + 4;
+            foreach (var (size, at) in new[] { (new Vector2(w, t), new Vector2(0, h / 2 - t / 2)), (new Vector2(w, t), new Vector2(0, -h / 2 + t / 2)), (new Vector2(t, h), new Vector2(-w / 2 + t / 2, 0)), (new Vector2(t, h), new Vector2(w / 2 - t / 2, 0)) })
+                UiFactory.Panel(frame, "Edge", size, at, accent).raycastTarget = false;
         }
-        float scroll = (input.IsKeyPressed(Keys.Up) ? 10 : 0) - (input.IsKeyPressed(Keys.Down) ? 10 : 0) + input.Wheel * 4;
-        if (scroll != 0) { ScrollZ += scroll; Rebuild(); }
+        if (_activeGrip == null && Selected is { } one && one != Document.Root) AddGrips(one);
     }
 
-    // an undone add takes its object out of the level: the selection goes with it
-    void KeepSelection()
+    void AddGrips(LevelNode n)
     {
-        if (Selected != null && Selected != Document.Root && LevelEdits.ParentOf(Document.Root, Selected) == null) Select(null);
+        var k = EditorKinds.Of(n);
+        var (c, s, angle) = Footprint(n);
+        float rad = angle * MathF.PI / 180;
+        Vector2 Turn(Vector2 v) => new(v.X * MathF.Cos(rad) - v.Y * MathF.Sin(rad), v.X * MathF.Sin(rad) + v.Y * MathF.Cos(rad));
+        if (k.Size is { } size)
+        {
+            float factor = k == EditorKinds.Hole ? 1f : 0.5f;
+            var at = c + Turn(new Vector2(size.Get(n) * factor * Zoom, 0));
+            Grip("Resize", at, new Color(1f, 0.5f, 0.2f), false, p =>
+            {
+                var d = p - c;
+                float along = d.X * MathF.Cos(rad) + d.Y * MathF.Sin(rad);
+                return size.Edit(Document.Root, n, SnapSize(MathF.Abs(along) / Zoom / factor, size.Step));
+            });
+        }
+        if (k.Rotates)
+        {
+            var at = c + Turn(new Vector2(0, s.Y / 2 + 30));
+            Grip("Rotate", at, new Color(0.3f, 0.6f, 1f), true, p =>
+            {
+                var d = p - c;
+                float deg = 90 - MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
+                if (Session.Grid) deg = MathF.Round(deg / 15) * 15;
+                return LevelEdits.Rotate(n, n.Rotation with { Y = EditorKinds.Wrap(deg) });
+            });
+        }
+        if (k == EditorKinds.Mover)
+        {
+            var offset = EditorKinds.Vec(n, nameof(JellyMover), "Offset", new Vector3(2, 0, 0));
+            Grip("Slide end", c + new Vector2(offset.X, offset.Z) * Zoom, new Color(0.85f, 0.28f, 0.38f), true, p =>
+            {
+                float x = Snap(ToTrack(p).X - n.Position.X);
+                return LevelEdits.SetField(n, nameof(JellyMover), "Offset", offset with { X = Math.Clamp(x, -6f, 6f) });
+            });
+        }
     }
 
-    public void Save()
+    void Grip(string name, Vector2 at, Color colour, bool round, Func<Vector2, ILevelEdit> edit)
     {
-        Status = Document.Save(Document.DefaultSavePath(DataDir), out var error) ? Loc.Format("editor_saved", Document.FilePath!) : error;
-        Rebuild();
-    }
-}
-
-/// <summary>One object on the editor's view: a press selects it, a drag moves it.</summary>
-public sealed class EditorHandle : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
-{
-    EditorView? _view;
-    LevelNode? _node, _wall;
-    Vector2 _start, _moved;
-
-    public void Set(EditorView view, LevelNode node, LevelNode? wall) => (_view, _node, _wall) = (view, node, wall);
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        e.used = true;
-        _view?.Select(_node);
+        var img = UiFactory.Panel(_overlay, name, new Vector2(18, 18), at, Color.white, round ? 9 : 3, shadow: true);
+        UiFactory.Panel(img.transform, "Dot", new Vector2(12, 12), Vector2.Zero, colour, round ? 6 : 2).raycastTarget = false;
+        img.gameObject.AddBehaviour<EditorGrip>().Set(this, edit);
     }
 
-    public void OnBeginDrag(PointerEventData e)
-    {
-        _start = gameObject.Transform.AnchoredPosition;
-        _moved = Vector2.Zero;
-    }
+    float SnapSize(float v, float step) => Session.Grid ? MathF.Max(step, MathF.Round(v / step) * step) : MathF.Round(v * 100) / 100;
 
-    public void OnDrag(PointerEventData e)
-    {
-        _moved += e.delta / e.canvasScale;
-        gameObject.Transform.AnchoredPosition = _start + (_wall != null ? _moved with { Y = 0 } : _moved);
-    }
+    // --- the side panel ------------------------------------------------------------------------------------------
 
-    public void OnEndDrag(PointerEventData e)
-    {
-        if (_view != null && _node != null) _view.Dropped(_node, _wall, _moved);
-    }
+    void RebuildSide() => EditorSidePanel.Fill(this, _side!);
+
+    internal Transform OverlayLayer => _top!;
+    internal Transform BandLayer => _band!;
+    internal Transform? ObjectsLayer => _objects;
+
+    /// <summary>The drawn block of an object, while it is in view.</summary>
+    public Transform? DrawnOf(LevelNode n) => _drawn.GetValueOrDefault(n);
+
+    internal void GripStarted(EditorGrip g) => _activeGrip = g;
+    internal void GripEnded() { _activeGrip = null; RebuildOverlay(); }
 }

@@ -93,6 +93,98 @@ public static class LevelEdits
             element);
     }
 
+    /// <summary>A group of edits, or the one edit alone.</summary>
+    public static ILevelEdit Group(string name, IReadOnlyList<ILevelEdit> edits) => edits.Count == 1 ? edits[0] : new GroupEdit(name, edits);
+
+    /// <summary>
+    /// A new footprint for a box-like object: its mesh and every box collider on it take the size (a collider
+    /// that was a different size keeps its proportion).
+    /// </summary>
+    public static ILevelEdit Resize(LevelNode node, Vector3 size) => new SnapshotEdit("resize " + node.Name, node, n =>
+    {
+        if (n.Mesh is not { } m) return;
+        var old = m.Size;
+        m.Size = size;
+        foreach (var b in n.Behaviours.Where(b => b.Type == nameof(BoxCollider) && b.Fields.ContainsKey("Size")))
+        {
+            var c = ReadVec(b.Fields["Size"]);
+            b.Set("Size", new Vector3(Ratio(c.X, old.X, size.X), Ratio(c.Y, old.Y, size.Y), Ratio(c.Z, old.Z, size.Z)));
+        }
+        static float Ratio(float c, float o, float s) => o > 0 ? c / o * s : s;
+    });
+
+    /// <summary>The gap of a gate, moved or widened; its blocks keep reaching the rails.</summary>
+    public static ILevelEdit FitGate(LevelNode gate, float gapCentre, float gap) =>
+        new SnapshotEdit("gate " + gate.Name, gate, g => LevelParts.FitGate(g, gapCentre, gap));
+
+    /// <summary>
+    /// The finish to a place along the track: the final wall follows it and the track with its rails reaches
+    /// past it. A level without a finish or final wall gets them.
+    /// </summary>
+    public static ILevelEdit PlaceFinish(LevelNode root, float z)
+    {
+        var edits = new List<ILevelEdit>();
+        var finish = root.Children.Find(c => c.Tag == "Finish");
+        var final = root.Children.Find(c => c.Tag == "Final");
+        float oldZ = finish?.Position.Z ?? z;
+        if (finish == null) edits.Add(Add(root, LevelParts.Finish(z)));
+        else
+        {
+            edits.Add(Move(finish, finish.Position with { Z = z }));
+            // the bonus pieces past the finish go with it
+            foreach (var c in root.Children.Where(c => c.Name.StartsWith("Bonus", StringComparison.Ordinal)))
+                edits.Add(Move(c, c.Position with { Z = c.Position.Z - oldZ + z }));
+        }
+        if (final == null) edits.Add(Add(root, LevelParts.FinalWall(z + LevelParts.FinalGap)));
+        else edits.Add(Move(final, final.Position with { Z = z + final.Position.Z - oldZ }));
+        var (mid, run) = LevelParts.TrackSpan(z);
+        foreach (var g in root.Children.Where(c => c.Name == "Track" || c.Name.StartsWith("Rail", StringComparison.Ordinal)))
+            edits.Add(new SnapshotEdit("stretch " + g.Name, g, n =>
+            {
+                n.Position = n.Position with { Z = mid };
+                if (n.Mesh != null) n.Mesh.Size = n.Mesh.Size with { Z = run };
+                foreach (var b in n.Behaviours.Where(b => b.Type == nameof(BoxCollider) && b.Fields.ContainsKey("Size")))
+                    b.Set("Size", ReadVec(b.Fields["Size"]) with { Z = run });
+            }));
+        return Group("place the finish", edits);
+    }
+
+    public static Vector3 ReadVec(JsonElement e) =>
+        LevelFile.TryVec(e, 3, out var a) ? new Vector3(a[0], a[1], a[2]) : Vector3.Zero;
+
+    /// <summary>A deep copy of an object and all below it.</summary>
+    public static LevelNode Clone(LevelNode n)
+    {
+        var c = new LevelNode
+        {
+            Name = n.Name, Tag = n.Tag, Active = n.Active, Position = n.Position, Rotation = n.Rotation, Scale = n.Scale,
+            Mesh = n.Mesh == null ? null : new LevelMesh { Kind = n.Mesh.Kind, Size = n.Mesh.Size, Radius = n.Mesh.Radius, Height = n.Mesh.Height },
+            MaterialName = n.MaterialName, MaterialJson = n.MaterialJson, Where = n.Where,
+        };
+        foreach (var b in n.Behaviours) c.Behaviours.Add(new LevelBehaviour { Type = b.Type, Fields = new Dictionary<string, JsonElement>(b.Fields) });
+        foreach (var k in n.Children) c.Children.Add(Clone(k));
+        return c;
+    }
+
+    /// <summary>Puts a copy's values back into an object, keeping the object (and its children where they still match) itself.</summary>
+    public static void CopyInto(LevelNode from, LevelNode to)
+    {
+        (to.Name, to.Tag, to.Active, to.Position, to.Rotation, to.Scale) = (from.Name, from.Tag, from.Active, from.Position, from.Rotation, from.Scale);
+        var copy = Clone(from);
+        (to.Mesh, to.MaterialName, to.MaterialJson, to.Behaviours) = (copy.Mesh, copy.MaterialName, copy.MaterialJson, copy.Behaviours);
+        if (to.Children.Count == from.Children.Count)
+            for (int i = 0; i < from.Children.Count; i++) CopyInto(from.Children[i], to.Children[i]);
+        else to.Children = copy.Children;
+    }
+
+    /// <summary>"Wall 4" when Wall 1 to 3 are taken: the lowest number no object of the level uses with that base name.</summary>
+    public static string UniqueName(LevelNode root, string baseName)
+    {
+        var taken = root.Children.Select(c => c.Name).ToHashSet();
+        for (int i = 1; ; i++)
+            if (!taken.Contains($"{baseName} {i}")) return $"{baseName} {i}";
+    }
+
     public static bool IsHole(LevelNode n) => n.Behaviours.Any(b => b.Type == nameof(JellyHole));
 
     public static LevelNode? ParentOf(LevelNode root, LevelNode node)
@@ -104,4 +196,34 @@ public static class LevelEdits
         }
         return null;
     }
+}
+
+/// <summary>Several edits as one: done in order, undone in reverse, one step of undo.</summary>
+public sealed class GroupEdit(string name, IReadOnlyList<ILevelEdit> edits) : ILevelEdit
+{
+    public string Name => name;
+    public IReadOnlyList<ILevelEdit> Edits => edits;
+    public void Do() { foreach (var e in edits) e.Do(); }
+    public void Undo() { for (int i = edits.Count - 1; i >= 0; i--) edits[i].Undo(); }
+}
+
+/// <summary>An edit made by changing the model in place: the state before and after is kept whole, so any change undoes.</summary>
+public sealed class SnapshotEdit : ILevelEdit
+{
+    readonly LevelNode _node;
+    readonly Action<LevelNode> _change;
+    LevelNode? _before, _after;
+
+    public SnapshotEdit(string name, LevelNode node, Action<LevelNode> change) => (Name, _node, _change) = (name, node, change);
+
+    public string Name { get; }
+
+    public void Do()
+    {
+        _before ??= LevelEdits.Clone(_node);
+        if (_after == null) { _change(_node); _after = LevelEdits.Clone(_node); }
+        else LevelEdits.CopyInto(_after, _node);
+    }
+
+    public void Undo() => LevelEdits.CopyInto(_before!, _node);
 }
