@@ -71,6 +71,7 @@ public static class Boot
         JellyLabScene.Register(world);
         ResultDemoScene.Register(world);
         ScreensDemoScene.Register(world);
+        EditorDemoScene.Register(world);
         if (options.Scene != null && !world.HasScene(options.Scene)) throw new UnknownSceneException(options.Scene, world.SceneNames);
         world.LoadScene(options.Scene ?? (options.Editor != null ? EditorView.SceneName : FrameScenes.Startup));
     }

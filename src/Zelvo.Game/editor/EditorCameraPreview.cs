@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The level as the player will see it: built from the document into the editor's scene and looked at from

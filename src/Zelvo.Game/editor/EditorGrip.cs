@@ -1,11 +1,15 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>A handle of the selected object (resize, turn, a sliding bar's far end): the drag shows its edit live and does it at the drop.</summary>
 public sealed class EditorGrip : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     EditorView? _view;
     Func<Vector2, ILevelEdit>? _edit;
-    Vector2 _start, _moved;
+    Vector2 _start, _grab;
 
     public void Set(EditorView view, Func<Vector2, ILevelEdit> edit) => (_view, _edit) = (view, edit);
 
@@ -14,16 +18,17 @@ public sealed class EditorGrip : Behaviour, IPointerDownHandler, IBeginDragHandl
     public void OnBeginDrag(PointerEventData e)
     {
         _start = gameObject.Transform.AnchoredPosition;
-        _moved = Vector2.Zero;
+        // where on the handle it was taken, so the handle does not jump to the pointer
+        if (_view != null) _grab = _view.PointerToCanvas(e.pressPosition) - _start;
         _view?.GripStarted(this);
     }
 
     public void OnDrag(PointerEventData e)
     {
         if (_view == null || _edit == null) return;
-        _moved += e.delta / e.canvasScale;
-        gameObject.Transform.AnchoredPosition = _start + _moved;
-        _view.Preview(_edit(_start + _moved));
+        var at = _view.PointerToCanvas(e.position) - _grab;
+        gameObject.Transform.AnchoredPosition = at;
+        _view.Preview(_edit(at));
     }
 
     public void OnEndDrag(PointerEventData e)

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>One object on the editor's view: a press selects it (or places the armed kind there), a drag moves the selection.</summary>
 public sealed class EditorHandle : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -31,12 +35,13 @@ public sealed class EditorHandle : Behaviour, IPointerDownHandler, IBeginDragHan
     public void OnDrag(PointerEventData e)
     {
         if (!_moving) return;
-        _moved += e.delta / e.canvasScale;
+        // from where it was pressed: the moves before the drag began count too
+        _moved = (e.position - e.pressPosition) / e.canvasScale;
         _view?.DragMove(_moved);
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (_moving) _view?.EndMove(_moved);
+        if (_moving) _view?.EndMove((e.position - e.pressPosition) / e.canvasScale);
     }
 }

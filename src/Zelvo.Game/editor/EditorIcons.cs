@@ -1,13 +1,16 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>The palette's pictures: each kind drawn small from rounded panels, as it looks from above.</summary>
 public static class EditorIcons
 {
-    static Image P(Transform parent, Vector2 size, Vector2 at, Color c, float radius, float angle = 0)
+    static Image P(Transform parent, Vector2 size, Vector2 at, Color c, float radius)
     {
         var img = UiFactory.Panel(parent, "Icon", size, at, c, radius);
         img.raycastTarget = false;
-        if (angle != 0) img.transform.LocalEulerAngles = new Vector3(0, 0, angle);
         return img;
     }
 
@@ -41,7 +44,7 @@ public static class EditorIcons
                 break;
             case "spinner":
                 P(parent, new Vector2(s * 1.3f, s * 1.3f), at, new Color(c.r, c.g, c.b, 0.18f), s * 0.65f);
-                P(parent, new Vector2(s * 1.3f, s * 0.26f), at, c, 4, 30);
+                EditorShapes.Filled(parent, "Icon", at, new Vector2(s * 1.3f, s * 0.26f), 30, c, false, hits: false);
                 P(parent, new Vector2(s * 0.3f, s * 0.3f), at, new Color(0.55f, 0.66f, 1f), s * 0.15f);
                 break;
             case "spike":

@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Editor;
 
 /// <summary>One number of the selected object the inspector shows and steps: read from the model, set by an edit.</summary>
 public sealed record EditorField(string Term, Func<LevelNode, float> Get, Func<LevelNode, float, ILevelEdit> Set, float Step, float Min = float.MinValue, float Max = float.MaxValue)

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The panels that stand over the editor: the help (F1), every key and the way to a first level, and the
@@ -6,7 +10,7 @@ namespace Zelvo;
 /// </summary>
 public static class EditorOverlays
 {
-    const string HelpName = "Help", OpenName = "Open";
+    public const string HelpName = "Help overlay", OpenName = "Open prompt";
 
     static Transform? Current(EditorView v) => v.OverlayLayer.ChildCount > 0 ? v.OverlayLayer.GetChild(0) : null;
 
@@ -37,14 +41,15 @@ public static class EditorOverlays
         float w = size.X - 44, y = size.Y / 2 - 30;
         var title = UiFactory.Label(panel, "Title", Loc.Get("editor_help_title"), 28, new Vector2(w, 40), new Vector2(0, y), Palette.Ink, bold: true);
         y -= 42;
-        var steps = UiFactory.Label(panel, "Steps", Loc.Get("editor_help_steps"), 17, new Vector2(w, 400), new Vector2(0, y - 200), Palette.Ink);
+        const float stepsHeight = 330;
+        var steps = UiFactory.Label(panel, "Steps", Loc.Get("editor_help_steps"), 18, new Vector2(w, stepsHeight), new Vector2(0, y - stepsHeight / 2), Palette.Ink);
         steps.alignment = TextAnchor.UpperLeft;
         steps.lineSpacing = 1.3f;
-        y -= 410;
+        y -= stepsHeight + 10;
         UiFactory.Panel(panel, "Rule", new Vector2(w, 2), new Vector2(0, y), Palette.Shade).raycastTarget = false;
         y -= 14;
         var keys = Loc.Get("editor_help_keys").Split('\n');
-        float rowH = 27;
+        float rowH = 29;
         foreach (var line in keys)
         {
             int tab = line.IndexOf('|');
@@ -54,9 +59,9 @@ public static class EditorOverlays
             {
                 var chip = UiFactory.Panel(panel, "Key", new Vector2(220, rowH - 4), new Vector2(-w / 2 + 110, y - rowH / 2), new Color(0.9f, 0.92f, 0.98f), 6);
                 chip.raycastTarget = false;
-                UiFactory.Label(chip.transform, "Text", key, 15, new Vector2(214, rowH - 4), Vector2.Zero, Palette.Ink, bold: true).wrap = false;
+                UiFactory.Label(chip.transform, "Text", key, 16, new Vector2(214, rowH - 4), Vector2.Zero, Palette.Ink, bold: true).wrap = false;
             }
-            var t = UiFactory.Label(panel, "What", what, 15, new Vector2(w - 236, rowH), new Vector2(118, y - rowH / 2), Palette.Ink);
+            var t = UiFactory.Label(panel, "What", what, 16, new Vector2(w - 236, rowH), new Vector2(118, y - rowH / 2), Palette.Ink);
             t.alignment = TextAnchor.MiddleLeft;
             t.wrap = false;
             y -= rowH;

@@ -1,6 +1,9 @@
 using System.Text.RegularExpressions;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
 
-namespace Zelvo;
+namespace Zelvo.Editor;
 
 /// <summary>
 /// What the editor's side list shows: the checker's problems in the interface's language, and props that

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// What the editor keeps while its view comes and goes (a test-play leaves the editor's scene and comes back):
@@ -11,7 +15,7 @@ public sealed class EditorSession
     /// <summary>The metre along the track at the view's bottom edge.</summary>
     public float ScrollZ = -6f;
     /// <summary>Canvas units per metre, the same across and along, so turns look as they are.</summary>
-    public float Zoom = 50f;
+    public float Zoom = 36f;
     public bool Grid = true;
     /// <summary>The level seen through the game's own camera instead of from above.</summary>
     public bool GameCamera;

@@ -1,4 +1,8 @@
-namespace Zelvo;
+using Zelvo.Content;
+using Zelvo.Gameplay;
+using Zelvo.Ui;
+
+namespace Zelvo.Editor;
 
 /// <summary>
 /// The editor's right-hand panel, filled from the view after each change: the level and its file, the selected

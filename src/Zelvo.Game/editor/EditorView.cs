@@ -18,8 +18,14 @@ public sealed partial class EditorView : Behaviour
 
     public EditorSession Session = new();
     public LevelDocument Document => Session.Document;
-    /// <summary>The one selected object, or none when nothing or several are.</summary>
-    public LevelNode? Selected => Session.Selection.Count == 1 ? Session.Selection[0] : null;
+    /// <summary>The one selected object, or none when nothing or several are; setting it selects that alone (the view shows it at the next rebuild).</summary>
+    public LevelNode? Selected
+    {
+        get => Session.Selection.Count == 1 ? Session.Selection[0] : null;
+        set { Session.Selection.Clear(); if (value != null) Session.Selection.Add(value); }
+    }
+    /// <summary>The metre along the track at the view's bottom edge.</summary>
+    public float ScrollZ { get => Session.ScrollZ; set => Session.ScrollZ = value; }
     public IReadOnlyList<LevelNode> Selection => Session.Selection;
     public float Zoom => Session.Zoom;
     public string Status = "";
@@ -40,6 +46,7 @@ public sealed partial class EditorView : Behaviour
         var session = EditorSession.Of(world);
         session.Document = doc;
         session.DataDir = world.DataDir ?? "";
+<<<<<<< HEAD
         world.RegisterScene(SceneName, _ =>
         {
             var o = new SceneObject("Canvas") { IsUi = true };
@@ -49,6 +56,20 @@ public sealed partial class EditorView : Behaviour
             view.Build();
             EditorPlay.Attach(view);
         });
+=======
+        world.RegisterScene(SceneName, _ => Create(session));
+    }
+
+    /// <summary>The editor's view in the scene being built, on the session's document.</summary>
+    public static EditorView Create(EditorSession session)
+    {
+        var o = new SceneObject("Canvas") { IsUi = true };
+        o.AddBehaviour<Canvas>();
+        var view = o.AddBehaviour<EditorView>();
+        view.Session = session;
+        view.Build();
+        return view;
+>>>>>>> b0fa832 (Editor: palette of props, resize and turn handles, grid, copy and paste, box select, nudge, open prompt, help, inspector and a problem list that selects, a game-camera view; dev scenes of it)
     }
 
     protected override void OnDestroy() => Listen(null);
@@ -205,7 +226,7 @@ public sealed partial class EditorView : Behaviour
             img.raycastTarget = false;
             if (z % 5 == 0 && z >= 0)
             {
-                var label = UiFactory.Label(_ground!, "Metre", $"{z:0}", 13, new Vector2(40, 16), ToCanvas(-3, z) + new Vector2(-22, 8), Palette.Muted);
+                var label = UiFactory.Label(_ground!, "Metre", $"{z:0}", 13, new Vector2(40, 16), ToCanvas(-3.4f, z) + new Vector2(-22, 0), Palette.Muted);
                 label.alignment = TextAnchor.MiddleRight;
             }
         }
@@ -242,13 +263,6 @@ public sealed partial class EditorView : Behaviour
         return p;
     }
 
-    static Image Shape(Transform parent, string name, Vector2 size, Vector2 at, float angle, Color colour, bool round = false)
-    {
-        var img = UiFactory.Panel(parent, name, size, at, colour, round ? MathF.Min(size.X, size.Y) / 2 : MathF.Min(8, MathF.Min(size.X, size.Y) / 3));
-        if (angle != 0) img.transform.LocalEulerAngles = new Vector3(0, 0, angle);
-        return img;
-    }
-
     void Draw(LevelNode n)
     {
         var k = EditorKinds.Of(n);
@@ -260,28 +274,24 @@ public sealed partial class EditorView : Behaviour
             foreach (var b in n.Children)
             {
                 var bs = b.Mesh!.Size;
-                var img = Shape(gate, b.Name, new Vector2(bs.X * Zoom, bs.Z * Zoom), new Vector2((n.Position.X + b.Position.X) * Zoom, 0), 0, k.Colour);
-                img.gameObject.AddBehaviour<EditorHandle>().Set(this, n);
+                EditorShapes.Filled(gate, b.Name, new Vector2((n.Position.X + b.Position.X) * Zoom, 0), new Vector2(bs.X * Zoom, bs.Z * Zoom), 0, k.Colour, false);
             }
+            gate.GameObject.AddBehaviour<EditorHandle>().Set(this, n);
             _drawn[n] = gate;
             return;
         }
-        if (k == EditorKinds.Spinner)
-        {
-            // the circle its bar sweeps, under it
-            var sweep = Shape(_objects!, n.Name + " sweep", new Vector2(s.X, s.X), c, 0, new Color(0.98f, 0.45f, 0.5f, 0.14f), round: true);
-            sweep.raycastTarget = false;
-        }
+        // the circle a spinning bar sweeps, under it
+        if (k == EditorKinds.Spinner) EditorShapes.Filled(_objects!, n.Name + " sweep", c, new Vector2(s.X, s.X), 0, new Color(0.98f, 0.45f, 0.5f, 0.14f), true, hits: false);
+        if (k == EditorKinds.Mover) DrawSlide(n, c, s);
         bool round = k == EditorKinds.Spike || k == EditorKinds.Key || n.Mesh?.Kind is "sphere" or "cylinder";
-        var shape = Shape(_objects!, n.Name, s, c, angle, k.Colour, round);
-        shape.gameObject.AddBehaviour<EditorHandle>().Set(this, n);
-        _drawn[n] = shape.transform;
-        if (k == EditorKinds.Wall) DrawHoles(n, shape.transform);
-        else if (k == EditorKinds.Mover) DrawSlide(n, shape.transform, s);
-        else if (k == EditorKinds.Key) Shape(shape.transform, "Ring", s * 0.45f, Vector2.Zero, 0, new Color(0.6f, 0.45f, 0.1f), round: true).raycastTarget = false;
-        else if (k == EditorKinds.Spinner) Shape(shape.transform, "Post", new Vector2(0.44f * Zoom), Vector2.Zero, 0, new Color(0.55f, 0.66f, 1f), round: true).raycastTarget = false;
-        else if (k == EditorKinds.Crate) Caption(shape.transform, s, $"g×{EditorKinds.Num(n, nameof(CustomGravity), "gravityScale", 1):0.#}");
-        else if (k == EditorKinds.SlowZone || k == EditorKinds.Finish) Caption(shape.transform, s, Loc.Get(k.Term));
+        var shape = EditorShapes.Filled(_objects!, n.Name, c, s, angle, k.Colour, round);
+        shape.GameObject.AddBehaviour<EditorHandle>().Set(this, n);
+        _drawn[n] = shape;
+        if (k == EditorKinds.Wall) DrawHoles(n, shape);
+        else if (k == EditorKinds.Key) EditorShapes.Filled(shape, "Ring", Vector2.Zero, s * 0.45f, 0, new Color(0.6f, 0.45f, 0.1f), true, hits: false);
+        else if (k == EditorKinds.Spinner) EditorShapes.Filled(shape, "Post", Vector2.Zero, new Vector2(0.44f * Zoom), 0, new Color(0.55f, 0.66f, 1f), true, hits: false);
+        else if (k == EditorKinds.Crate) Caption(shape, s, $"g×{EditorKinds.Num(n, nameof(CustomGravity), "gravityScale", 1):0.#}");
+        else if (k == EditorKinds.SlowZone || k == EditorKinds.Finish) Caption(shape, s, Loc.Get(k.Term));
     }
 
     static void Caption(Transform parent, Vector2 size, string text)
@@ -296,22 +306,24 @@ public sealed partial class EditorView : Behaviour
         {
             float d = h.Scale.X * JellyHole.UnitRadius * 2 * Zoom;
             // a rim of the wall's colour, so a hole reads against the track as well as the wall
-            var hole = Shape(bar, h.Name, new Vector2(d, d), new Vector2(h.Position.X * Zoom, 0), 0, new Color(0.3f, 0.45f, 0.85f), round: true);
-            Shape(hole.transform, "Inside", new Vector2(d - 5, d - 5), Vector2.Zero, 0, new Color(1, 1, 1, 0.95f), round: true).raycastTarget = false;
-            hole.gameObject.AddBehaviour<EditorHandle>().Set(this, h);
-            _drawn[h] = hole.transform;
+            var hole = EditorShapes.Filled(bar, h.Name, new Vector2(h.Position.X * Zoom, 0), new Vector2(d, d), 0, new Color(0.3f, 0.45f, 0.85f), true);
+            EditorShapes.Filled(hole, "Inside", Vector2.Zero, new Vector2(d - 5, d - 5), 0, new Color(1, 1, 1, 0.95f), true, hits: false);
+            hole.GameObject.AddBehaviour<EditorHandle>().Set(this, h);
+            _drawn[h] = hole;
         }
     }
 
-    void DrawSlide(LevelNode n, Transform bar, Vector2 s)
+    // where a sliding bar goes: a line to a faint copy at its far end
+    void DrawSlide(LevelNode n, Vector2 c, Vector2 s)
     {
         var offset = EditorKinds.Vec(n, nameof(JellyMover), "Offset", new Vector3(2, 0, 0));
         var end = new Vector2(offset.X, offset.Z) * Zoom;
-        float len = end.Length();
-        if (len < 1) return;
-        var track = Shape(bar, "Slide", new Vector2(len, 3), end / 2, MathF.Atan2(end.Y, end.X) * 180 / MathF.PI, new Color(0.85f, 0.28f, 0.38f, 0.5f));
-        track.raycastTarget = false;
-        Shape(bar, "End", s, end, 0, new Color(0.85f, 0.28f, 0.38f, 0.3f)).raycastTarget = false;
+        if (end.Length() < 1) return;
+        var faint = new Color(0.85f, 0.28f, 0.38f, 0.3f);
+        var min = Vector2.Min(c, c + end);
+        var max = Vector2.Max(c, c + end);
+        EditorShapes.Filled(_objects!, n.Name + " slide", (min + max) / 2, Vector2.Max(max - min, new Vector2(3)), 0, faint, false, hits: false);
+        EditorShapes.Filled(_objects!, n.Name + " end", c + end, s, 0, faint, false, hits: false);
     }
 
     // --- selection frames and handles -----------------------------------------------------------------------------
@@ -329,11 +341,7 @@ public sealed partial class EditorView : Behaviour
         {
             if (n == Document.Root) continue;
             var (c, s, angle) = Footprint(n);
-            var frame = UiFactory.Node(_overlay, "Frame " + n.Name, s, c).Transform;
-            if (angle != 0) frame.LocalEulerAngles = new Vector3(0, 0, angle);
-            float t = 3, w = s.X + 2 * t + 4, h = s.Y + 2 * t + 4;
-            foreach (var (size, at) in new[] { (new Vector2(w, t), new Vector2(0, h / 2 - t / 2)), (new Vector2(w, t), new Vector2(0, -h / 2 + t / 2)), (new Vector2(t, h), new Vector2(-w / 2 + t / 2, 0)), (new Vector2(t, h), new Vector2(w / 2 - t / 2, 0)) })
-                UiFactory.Panel(frame, "Edge", size, at, accent).raycastTarget = false;
+            EditorShapes.Outline(_overlay, c, s, angle, accent);
         }
         if (_activeGrip == null && Selected is { } one && one != Document.Root) AddGrips(one);
     }

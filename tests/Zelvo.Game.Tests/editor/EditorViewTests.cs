@@ -1,41 +1,54 @@
 namespace Zelvo.Game.Tests.Editor;
 
-/// <summary>The editor's window driven through the pointer and key path: select, drag, undo, redo, save.</summary>
+/// <summary>The editor's window driven through the pointer and key path, as a person at the mouse and keyboard would.</summary>
 public sealed class EditorViewTests : IDisposable
 {
     readonly Fixture _f = new();
     readonly LevelDocument _doc = LevelDocument.New("Drag test");
-    readonly LevelNode _wall = LevelParts.Wall("Wall 1", 20);
-    readonly LevelNode _hole = LevelParts.Hole("Hole 1", 0, 0.55f);
+    readonly EditorView _view;
 
     public EditorViewTests()
     {
-        _doc.Apply(LevelEdits.Add(_doc.Root, _wall));
-        _doc.Apply(LevelEdits.AddHole(_wall, _hole));
         UiSystem.Install(_f.World);
         EditorView.Register(_f.World, _doc);
         _f.World.LoadScene(EditorView.SceneName);
         _f.Frames(2);
+        _view = _f.World.FindBehaviour<EditorView>()!;
     }
 
     public void Dispose() => _f.Dispose();
 
     HeadlessBackend Backend => (HeadlessBackend)_f.Host.Backend;
+    float Scale => Canvas.ScaleFor(_f.World.Input.ScreenSize);
+    Vector2 Pixels(Vector2 canvas) => (canvas + _view.CanvasSize / 2) * Scale;
+    Vector2 Track(float x, float z) => _view.ToCanvas(x, z);
+    Vector2 Centre(string name) => UiTaps.CanvasCentre(UiTaps.Find(_f.World, name) ?? throw new InvalidOperationException("nothing named " + name)) - _view.CanvasSize / 2;
 
-    void Drag(string name, Vector2 canvasBy, float offCentre = 0)
+    void Touch(TouchPhase phase, Vector2 canvas, Vector2 delta = default)
     {
-        var o = UiTaps.Find(_f.World, name) ?? throw new InvalidOperationException("nothing named " + name);
-        float scale = Canvas.ScaleFor(_f.World.Input.ScreenSize);
-        var at = (UiTaps.CanvasCentre(o) + new Vector2(offCentre, 0)) * scale;
-        Backend.PendingTouches.Add(new Touch { fingerId = 0, phase = TouchPhase.Began, position = at });
+        Backend.PendingTouches.Add(new Touch { fingerId = 0, phase = phase, position = Pixels(canvas), deltaPosition = delta * Scale });
         _f.Host.RunFrame();
-        for (int i = 1; i <= 4; i++)
-        {
-            var p = at + canvasBy * scale * (i / 4f);
-            Backend.PendingTouches.Add(new Touch { fingerId = 0, phase = TouchPhase.Moved, position = p, deltaPosition = canvasBy * scale / 4f });
-            _f.Host.RunFrame();
-        }
-        Backend.PendingTouches.Add(new Touch { fingerId = 0, phase = TouchPhase.Ended, position = at + canvasBy * scale });
+    }
+
+    void Click(Vector2 canvas)
+    {
+        Touch(TouchPhase.Began, canvas);
+        Touch(TouchPhase.Ended, canvas);
+    }
+
+    void Drag(Vector2 from, Vector2 to)
+    {
+        Touch(TouchPhase.Began, from);
+        for (int i = 1; i <= 4; i++) Touch(TouchPhase.Moved, from + (to - from) * (i / 4f), (to - from) / 4f);
+        Touch(TouchPhase.Ended, to);
+    }
+
+    void Hold(int key, Action act)
+    {
+        Backend.PendingInput.Add(i => i.SetKey(key, true, true));
+        _f.Host.RunFrame();
+        act();
+        Backend.PendingInput.Add(i => i.SetKey(key, false, false));
         _f.Host.RunFrame();
     }
 
@@ -47,47 +60,187 @@ public sealed class EditorViewTests : IDisposable
         _f.Host.RunFrame();
     }
 
-    [Fact]
-    public void DraggingAWallAndItsHole_MovesThem_OnTheGrid_AndTheUndoKeysTakeItBack()
+    void Ctrl(int key) => Keys(Zelvo.Engine.Keys.LeftControl, key);
+
+    LevelNode Place(string kind, float x, float z)
     {
-        var view = _f.World.FindBehaviour<EditorView>()!;
-        // pressed beside its hole, which sits in the middle
-        Drag("Wall 1", new Vector2(0, 5 * EditorView.AlongScale), offCentre: -150);
-        Assert.Same(_wall, view.Selected);
-        Assert.Equal(25f, _wall.Position.Z, 3);
-        Assert.Equal(0f, _wall.Position.X, 3);
-
-        // a hole moves only across its wall
-        Drag("Hole 1", new Vector2(1.2f * EditorView.AcrossScale, 40));
-        Assert.Same(_hole, view.Selected);
-        Assert.Equal(1.2f, _hole.Position.X, 3);
-        Assert.Equal(0f, _hole.Position.Z, 3);
-
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.Z);
-        Assert.Equal(0f, _hole.Position.X, 3);
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.Z);
-        Assert.Equal(20f, _wall.Position.Z, 3);
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.Y);
-        Assert.Equal(25f, _wall.Position.Z, 3);
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.LeftShift, Zelvo.Engine.Keys.Z);
-        Assert.Equal(1.2f, _hole.Position.X, 3);
-
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.S);
-        var saved = Path.Combine(_f.DataDir, "levels", "Drag test.json");
-        Assert.Equal(LevelFile.Write(_doc.Root), File.ReadAllText(saved));
-        Assert.False(_doc.Dirty);
+        Click(Centre("Palette " + kind));
+        Assert.Equal(kind, _view.Tool?.Id);
+        Click(Track(x, z));
+        Assert.Null(_view.Tool);
+        return Assert.Single(_view.Selection);
     }
 
     [Fact]
-    public void TheDeleteKey_RemovesTheSelection_AndTheCheckerSaysWhatIsMissing()
+    public void AWallAndAHole_PlacedMovedAndResized_UndoRedoSaveAndReload()
     {
-        var view = _f.World.FindBehaviour<EditorView>()!;
-        view.Select(_doc.Root.Children.Single(c => c.Tag == "Finish"));
-        Keys(Zelvo.Engine.Keys.Delete);
-        Assert.DoesNotContain(_doc.Root.Children, c => c.Tag == "Finish");
-        Assert.Contains(_doc.Problems, p => p.Reason.Contains("no finish"));
-        Assert.Null(view.Selected);
-        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.Z);
+        var wall = Place("wall", 0.1f, 12);
+        Assert.True(EditorKinds.Wall.Is(wall));
+        // on the grid: 0.1 across snaps to 0
+        Assert.Equal(new Vector3(0, 0.625f, 12), wall.Position);
+        var first = wall.Children[0];
+        Assert.True(LevelEdits.IsHole(first));
+        Assert.Equal(0f, first.Position.X, 3);
         Assert.Empty(_doc.Problems);
+
+        // the hole tool: a click on the wall cuts one where the click is
+        var hole = Place("hole", 1.5f, 12);
+        Assert.Same(wall, LevelEdits.ParentOf(_doc.Root, hole));
+        Assert.Equal(1.5f, hole.Position.X, 3);
+        Assert.Equal(["Hole 1", "Hole 2", "Body"], wall.Children.Select(c => c.Name));
+
+        // its radius by the handle: the orange square sits on its rim
+        float r0 = hole.Scale.X * JellyHole.UnitRadius;
+        Drag(Centre("Resize"), Centre("Resize") + new Vector2(0.3f * _view.Zoom, 0));
+        Assert.Equal(r0 + 0.3f, hole.Scale.X * JellyHole.UnitRadius, 2);
+        // a drag moves the hole across its wall only, onto the grid
+        Drag(Track(1.5f, 12), Track(-1.1f, 14));
+        Assert.Equal(-1f, hole.Position.X, 3);
+        Assert.Equal(0f, hole.Position.Z, 3);
+        // and the wall along the track only, pressed beside its holes
+        Drag(Track(-2.6f, 12), Track(-2.0f, 17));
+        Assert.Same(wall, _view.Selected);
+        Assert.Equal(new Vector3(0, 0.625f, 17), wall.Position);
+
+        string edited = LevelFile.Write(_doc.Root);
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal(12f, wall.Position.Z);
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal(1.5f, hole.Position.X, 3);
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal(r0, hole.Scale.X * JellyHole.UnitRadius, 3);
+        Keys(Zelvo.Engine.Keys.LeftControl, Zelvo.Engine.Keys.LeftShift, Zelvo.Engine.Keys.Z);
+        Ctrl(Zelvo.Engine.Keys.Y);
+        Ctrl(Zelvo.Engine.Keys.Y);
+        Assert.Equal(edited, LevelFile.Write(_doc.Root));
+
+        Ctrl(Zelvo.Engine.Keys.S);
+        var saved = Path.Combine(_f.DataDir, "levels", "Drag test.json");
+        Assert.False(_doc.Dirty);
+        var back = LevelDocument.Open(saved, out var errors);
+        Assert.True(back != null, string.Join("\n", errors));
+        Assert.Equal(edited, LevelFile.Write(back.Root));
+        Assert.Empty(back.Problems);
+    }
+
+    [Fact]
+    public void CopyPaste_BoxSelect_Delete_AreEachOneUndoableStep()
+    {
+        var block = Place("block", -1.5f, 8);
+        Ctrl(Zelvo.Engine.Keys.C);
+        Ctrl(Zelvo.Engine.Keys.V);
+        var copy = Assert.Single(_view.Selection);
+        Assert.NotSame(block, copy);
+        Assert.Equal("Block 2", copy.Name);
+        Assert.Equal(block.Position with { Z = 10 }, copy.Position);
+        // a second paste goes on from the first
+        Ctrl(Zelvo.Engine.Keys.V);
+        Assert.Equal(12f, Assert.Single(_view.Selection).Position.Z);
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal(2, _doc.Root.Children.Count(EditorKinds.Block.Is));
+
+        // a box from the empty track round both blocks, and nothing else
+        Drag(Track(-2.8f, 6.5f), Track(-0.2f, 11f));
+        Assert.Equal([block, copy], _view.Selection);
+        // arrows nudge the selection by one grid step
+        Keys(Zelvo.Engine.Keys.Right);
+        Assert.Equal(-1.25f, block.Position.X, 3);
+        Assert.Equal(-1.25f, copy.Position.X, 3);
+
+        Keys(Zelvo.Engine.Keys.Delete);
+        Assert.Empty(_view.Selection);
+        Assert.DoesNotContain(_doc.Root.Children, c => EditorKinds.Block.Is(c));
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal([block, copy], _doc.Root.Children.Where(EditorKinds.Block.Is));
+
+        // a click on the empty track selects nothing; Shift-click adds
+        Click(Track(2.5f, 20));
+        Assert.Empty(_view.Selection);
+        Click(Track(-1.25f, 8));
+        Hold(Zelvo.Engine.Keys.LeftShift, () => Click(Track(-1.25f, 10)));
+        Assert.Equal([block, copy], _view.Selection);
+    }
+
+    [Fact]
+    public void ATrailDrawnAsALine_IsPiecesAlongIt_AndGoesWithOneUndo()
+    {
+        Click(Centre("Palette trail"));
+        Drag(Track(-1, 4), Track(-1, 10));
+        var pieces = _doc.Root.Children.Where(EditorKinds.Piece.Is).ToList();
+        Assert.Equal([4f, 5.5f, 7f, 8.5f, 10f], pieces.Select(p => p.Position.Z));
+        Assert.All(pieces, p => Assert.Equal(-1f, p.Position.X, 3));
+        Assert.Equal(pieces, _view.Selection);
+        // props go before the finish, as in the shipped files
+        Assert.True(_doc.Root.Children.IndexOf(pieces[^1]) < _doc.Root.Children.FindIndex(c => c.Tag == "Finish"));
+        Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.DoesNotContain(_doc.Root.Children, c => EditorKinds.Piece.Is(c));
+        Assert.Empty(_view.Selection);
+    }
+
+    [Fact]
+    public void TheSpinnersHandlesAndInspector_TurnItAndSetItsSpeed()
+    {
+        var spinner = Place("spinner", 1, 9);
+        // the blue dot above its middle, dragged round to its right: a quarter turn clockwise
+        var middle = Track(1, 9);
+        Drag(Centre("Rotate"), middle + new Vector2(60, 0));
+        Assert.Equal(90f, spinner.Rotation.Y, 3);
+        Click(Centre("More editor_field_speed"));
+        Click(Centre("More editor_field_speed"));
+        Assert.Equal(110f, EditorKinds.Vec(spinner, nameof(JellyRotate), "RotateSpeed", default).Y, 3);
+        // its length by the orange square, which turned with it
+        Drag(Centre("Resize"), Centre("Resize") + new Vector2(0, -0.4f * _view.Zoom));
+        Assert.Equal(3f, spinner.Mesh!.Size.X, 3);
+        Assert.Equal(new Vector3(3f, 0.45f, 0.4f), EditorKinds.Vec(spinner, nameof(BoxCollider), "Size", default));
+        for (int i = 0; i < 4; i++) Ctrl(Zelvo.Engine.Keys.Z);
+        Assert.Equal(0f, spinner.Rotation.Y);
+        Assert.Equal(2.2f, spinner.Mesh!.Size.X, 3);
+    }
+
+    [Fact]
+    public void AProblemsRow_SelectsTheObjectAtFault()
+    {
+        var wall = Place("wall", 0, 14);
+        var hole = wall.Children[0];
+        _doc.Apply(LevelEdits.ResizeHole(hole, 0.3f));
+        _view.ScrollBy(60);
+        Assert.Null(_view.DrawnOf(hole));
+        Assert.Contains(_doc.Problems, p => p.Node == hole);
+        Click(Centre("Problem"));
+        Assert.Same(hole, _view.Selected);
+        // scrolled to it
+        Assert.NotNull(_view.DrawnOf(hole));
+    }
+
+    [Fact]
+    public void OpenAndHelp_ABrokenFileIsRefusedWithItsReason_AndUnsavedEditsAreNotDroppedAtOneClick()
+    {
+        var levels = Path.Combine(_f.DataDir, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{ nope");
+        File.WriteAllText(Path.Combine(levels, "good.json"), LevelFile.Write(LevelParts.Starter("Good")));
+
+        Keys(Zelvo.Engine.Keys.F1);
+        Assert.NotNull(UiTaps.Find(_f.World, EditorOverlays.HelpName));
+        Keys(Zelvo.Engine.Keys.Escape);
+        Assert.Null(UiTaps.Find(_f.World, EditorOverlays.HelpName));
+
+        Ctrl(Zelvo.Engine.Keys.O);
+        Click(Centre("File broken.json"));
+        var note = UiTaps.Find(_f.World, "Note")!.GetBehaviour<Text>()!.text;
+        Assert.Contains("broken.json' is not a level", note);
+        Assert.Same(_doc, _view.Document);
+        Assert.Equal("{ nope", File.ReadAllText(Path.Combine(levels, "broken.json")));
+        Keys(Zelvo.Engine.Keys.Escape);
+
+        Place("block", 0, 5);
+        Ctrl(Zelvo.Engine.Keys.O);
+        Click(Centre("File good.json"));
+        Assert.Same(_doc, _view.Document);
+        Assert.Equal(Loc.Get("editor_open_unsaved"), UiTaps.Find(_f.World, "Note")?.GetBehaviour<Text>()?.text);
+        Click(Centre("File good.json"));
+        Assert.Equal("Good", _view.Document.Root.Name);
+        Assert.Null(UiTaps.Find(_f.World, EditorOverlays.OpenName));
+        Assert.False(_view.Document.CanUndo);
     }
 }
