@@ -91,8 +91,8 @@ public sealed class EditorViewTests : IDisposable
 
         // its radius by the handle: the orange square sits on its rim
         float r0 = hole.Scale.X * JellyHole.UnitRadius;
-        Drag(Centre("Resize"), Centre("Resize") + new Vector2(0.3f * _view.Zoom, 0));
-        Assert.Equal(r0 + 0.3f, hole.Scale.X * JellyHole.UnitRadius, 2);
+        Drag(Centre("Resize"), Centre("Resize") + new Vector2(0.5f * _view.Zoom, 0));
+        Assert.Equal(r0 + 0.5f, hole.Scale.X * JellyHole.UnitRadius, 2);
         // a drag moves the hole across its wall only, onto the grid
         Drag(Track(1.5f, 12), Track(-1.1f, 14));
         Assert.Equal(-1f, hole.Position.X, 3);
