@@ -46,17 +46,6 @@ public sealed partial class EditorView : Behaviour
         var session = EditorSession.Of(world);
         session.Document = doc;
         session.DataDir = world.DataDir ?? "";
-<<<<<<< HEAD
-        world.RegisterScene(SceneName, _ =>
-        {
-            var o = new SceneObject("Canvas") { IsUi = true };
-            o.AddBehaviour<Canvas>();
-            var view = o.AddBehaviour<EditorView>();
-            view.Session = session;
-            view.Build();
-            EditorPlay.Attach(view);
-        });
-=======
         world.RegisterScene(SceneName, _ => Create(session));
     }
 
@@ -68,8 +57,8 @@ public sealed partial class EditorView : Behaviour
         var view = o.AddBehaviour<EditorView>();
         view.Session = session;
         view.Build();
+        EditorPlay.Attach(view);
         return view;
->>>>>>> b0fa832 (Editor: palette of props, resize and turn handles, grid, copy and paste, box select, nudge, open prompt, help, inspector and a problem list that selects, a game-camera view; dev scenes of it)
     }
 
     protected override void OnDestroy() => Listen(null);

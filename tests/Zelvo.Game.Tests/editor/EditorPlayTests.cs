@@ -68,7 +68,8 @@ public sealed class EditorPlayTests : IDisposable
         UiTaps.Press(_f.Host, "Wall 1");
         Assert.Same(wall, View.Selected);
         _doc.Apply(LevelEdits.Move(wall, wall.Position + new Vector3(0, 0, 2)));
-        Key(Keys.Up);
+        // the arrows nudge a selection: the view scrolls by the wheel's way
+        View.ScrollBy(6);
         float scroll = View.ScrollZ;
         var before = View;
 
