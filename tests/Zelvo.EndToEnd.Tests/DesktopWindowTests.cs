@@ -20,17 +20,19 @@ public class DesktopWindowTests
     [WindowFact]
     public void FocusRing_ShowsAroundTheFirstSwitch_OnlyWhenTheLastInputWasAKey()
     {
-        foreach (var (screen, ringed) in new[] { ("SettingsFocus", true), ("Settings", false) })
+        // both windows at once: each mostly waits on its own frames
+        var shots = new[] { ("SettingsFocus", true), ("Settings", false) }.AsParallel().AsOrdered()
+            .Select(s => (s.Item1, s.Item2, image: Shot($"--scene {ScreensDemoScene.Prefix}{s.Item1} --hidden", s.Item1))).ToList();
+        try
         {
-            var image = Shot($"--scene {ScreensDemoScene.Prefix}{screen} --hidden", screen);
-            try
+            foreach (var (screen, ringed, image) in shots)
             {
                 // just above the sound switch (its centre is at 390, 147 in a 540 x 960 window)
                 bool found = Enumerable.Range(103, 12).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, 390, y)));
                 Assert.True(found == ringed, $"{screen}: ring {(found ? "drawn" : "missing")}");
             }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
         }
+        finally { foreach (var s in shots) Raylib_cs.Raylib.UnloadImage(s.image); }
     }
 
     [WindowFact]

@@ -3,7 +3,7 @@ using Zelvo.Content.Dev;
 
 namespace Zelvo.EndToEnd.Tests;
 
-/// <summary>The real window draws the level run: the start screen over the track, and a lost run's result.</summary>
+/// <summary>The real window draws the level run's start screen over the track.</summary>
 public class GameSceneScreenshotTests
 {
     [WindowFact]
@@ -22,7 +22,11 @@ public class GameSceneScreenshotTests
         var prompt = shot.At(tap);
         Assert.True(prompt.X > 230 && prompt.Y > 230 && prompt.Z > 230, $"no start prompt at {tap}: {prompt}");
     }
+}
 
+/// <summary>A lost run's result in the real window: a class of its own, as the run plays in real time beside the others.</summary>
+public class LostRunScreenshotTests
+{
     [WindowFact]
     public void ALostRun_EndsOnTheResultScreen()
     {
