@@ -11,6 +11,8 @@ var benches = new Dictionary<string, Action<string[]>>
     ["startup"] = StartupBench.Run,
     ["levels"] = LevelsBench.Run,
     ["sheet"] = SheetBench.Run,
+    ["raster"] = RasterBench.Run,
+    ["pixeldiff"] = PixelDiffBench.Run,
 };
 if (!benches.TryGetValue(which, out var run))
 {

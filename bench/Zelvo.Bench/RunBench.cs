@@ -29,6 +29,9 @@ public static class RunBench
         }
     }
 
+    /// <summary>The frame time dynamic resolution keeps under here: the frame this machine should reach on 8 cores.</summary>
+    const double FrameBudgetMs = 6;
+
     public static void Run(string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -41,7 +44,9 @@ public static class RunBench
         var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-run-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         var world = new World(new MemorySettingsStore(), 1) { DataDir = dataDir };
-        using var host = new GameHost(new RaylibBackend(new WindowOptions { Hidden = true, FrameCap = 0, Audio = false }), world);
+        // the scene's resolution follows the frame times unless ZELVO_SCENE_SCALE fixes it (1: dynamic resolution off)
+        var window = new WindowOptions { Hidden = true, FrameCap = 0, Audio = false, FrameBudgetMs = FrameBudgetMs, SceneScale = WindowOptions.SceneScaleFromEnvironment() };
+        using var host = new GameHost(new RaylibBackend(window), world);
         Boot.Install(world, new BootOptions { Scene = Boot.GameScene });
         // the first run warms the code up (the JIT's first tiers are slow); the second is measured
         var pilot = Autopilot.Install(world, 2, level, _ => { });
@@ -69,6 +74,7 @@ public static class RunBench
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
         // the frames of the run itself, from the first swipe to the finish (recording included)
         long playBytes = 0; int playFrames = 0;
+        double scales = 0;
         while (!world.QuitRequested && times.Count < 200000)
         {
             // the host's frame, in its parts, so the game's share and the drawing's can be told apart
@@ -85,6 +91,7 @@ public static class RunBench
             last = now;
             backend.Render(world);
             times.Add(sw.Elapsed.TotalMilliseconds);
+            scales += WindowState.Of(world).SceneScale;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
@@ -97,6 +104,9 @@ public static class RunBench
         Console.WriteLine($"run_frames: {times.Count}");
         Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
         Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");
+        Console.WriteLine(window.SceneScale is float fixedScale
+            ? $"run_scene_scale_mean: {fixedScale:F2} (fixed by ZELVO_SCENE_SCALE)"
+            : $"run_scene_scale_mean: {scales / Math.Max(1, times.Count):F2} (dynamic, frame budget {FrameBudgetMs:0.#} ms)");
         Console.WriteLine($"run_update_median: {updates[updates.Count / 2]:F2} ms (game and physics, without drawing)");
         Console.WriteLine($"run_update_p99: {updates[(int)(updates.Count * 0.99)]:F2} ms");
         Console.WriteLine($"run_physics_step_mean: {(steps.Length > 0 ? steps.Average() : 0):F3} ms");

@@ -21,6 +21,14 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _fullscreen;
     bool _drawnOnce;
     World? _lastWorld;
+    bool _gpu;
+    // the 3D scene at a share of the window's resolution, drawn into a target and stretched over the view
+    DynamicScale? _dynamic;
+    RenderTexture2D _target;
+    bool _noTarget;
+    double _frameStart;
+    /// <summary>Frames that take longer are hitches (a scene loading), not the drawing's steady cost.</summary>
+    const double HitchMs = 250;
 
     /// <inheritdoc/>
     public IClock Clock => _clock;
@@ -35,6 +43,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
         bool gpu = HasGpu();
+        _gpu = gpu;
         if (gpu) flags |= ConfigFlags.Msaa4xHint;
         else Log.Info("No GPU device found: drawing without multisampling");
         if (options.FrameCap > 0) flags |= ConfigFlags.VSyncHint;
@@ -140,6 +149,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     /// <inheritdoc/>
     public void PollInput(World world)
     {
+        _frameStart = _clock.Seconds;
         var input = world.Input;
         input.BeginFrame();
         var view = CurrentViewport();
@@ -159,7 +169,10 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _lastWorld = world;
         _fonts?.Poll();
         Raylib_cs.Raylib.BeginDrawing();
-        DrawFrame(world);
+        var ws = WindowState.Of(world);
+        ws.SceneScale = SceneScale(ws);
+        DrawFrame(world, ws.SceneScale);
+        if (_dynamic != null) Measure();
         Raylib_cs.Raylib.EndDrawing();
         if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
         _audio?.Update(world);
@@ -168,15 +181,71 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     static Viewport CurrentViewport() =>
         Viewport.For(new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
 
-    void DrawFrame(World world)
+    float SceneScale(WindowState ws)
+    {
+        if (options.SceneScale is float fixedScale) return Math.Clamp(fixedScale, 0.1f, 1f);
+        if (!ws.DynamicResolution) { _dynamic = null; return 1f; }
+        // a GPU's own time cannot be read without stalling it: there only the frame's CPU time counts
+        _dynamic ??= new DynamicScale(options.FrameBudgetMs ?? 1000.0 / (options.FrameCap > 0 ? options.FrameCap : 60));
+        return _dynamic.Scale;
+    }
+
+    // the frame from input to the last pixel, without the pacing to the frame cap that follows the swap
+    void Measure()
+    {
+        if (!_gpu && GlFlush.Available) GlFlush.Finish();
+        double now = _clock.Seconds, ms = (now - _frameStart) * 1000;
+        if (ms >= HitchMs || !_dynamic!.Add(now, ms)) return;
+        Log.Info($"The 3D scene now draws at {_dynamic.Scale:0.0} of the window's resolution (frame budget {_dynamic.BudgetMs:0.#} ms)");
+    }
+
+    void DrawFrame(World world, float sceneScale)
     {
         var view = CurrentViewport();
-        Raylib_cs.Raylib.ClearBackground(Colors.From(world.Service<RenderList>().Settings.barColor));
-        BeginViewport(view);
+        var bar = Colors.From(world.Service<RenderList>().Settings.barColor);
+        Raylib_cs.Raylib.ClearBackground(bar);
         int w = (int)view.Width, h = (int)view.Height;
-        _scene!.Draw(world, w, h);
+        if (sceneScale < 0.999f && TargetFor(view, sceneScale) is { } target)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(bar);
+            // the scene lays out in the view's units whatever the target's size
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, w, h, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            _scene!.Draw(world, w, h);
+            Raylib_cs.Raylib.EndTextureMode();
+            BeginViewport(view);
+            // copied, not blended: the target's alpha is what the transparent surfaces left, not coverage
+            Rlgl.DisableColorBlend();
+            var tex = target.Texture;
+            Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            BeginViewport(view);
+            _scene!.Draw(world, w, h);
+        }
         _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
         EndViewport();
+    }
+
+    // the target for the scene at this scale of the view's pixels, made again when the size changes
+    RenderTexture2D? TargetFor(in Viewport view, float scale)
+    {
+        if (_noTarget) return null;
+        var (_, _, pw, ph) = view.Pixels(RenderScale());
+        int tw = Math.Max(1, (int)MathF.Round(pw * scale)), th = Math.Max(1, (int)MathF.Round(ph * scale));
+        if (_target.Id != 0 && _target.Texture.Width == tw && _target.Texture.Height == th) return _target;
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        _target = Raylib_cs.Raylib.LoadRenderTexture(tw, th);
+        if (_target.Id == 0) { _noTarget = true; Log.Warning($"No {tw}x{th} target for the 3D scene: it draws at full resolution"); return null; }
+        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return _target;
     }
 
     // Framebuffer pixels per window unit: above 1 on high-DPI screens, where raylib scales 2D drawing to match.
@@ -217,7 +286,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (!_open) return false;
         // the buffers after a swap hold nothing reliable: draw the last frame again and read it before swapping
         Raylib_cs.Raylib.BeginDrawing();
-        if (_lastWorld != null) DrawFrame(_lastWorld);
+        if (_lastWorld != null) DrawFrame(_lastWorld, WindowState.Of(_lastWorld).SceneScale);
         Rlgl.DrawRenderBatchActive();
         var img = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(img, path);
@@ -232,6 +301,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (!_open) return;
         _audio?.Dispose();
         _scene?.Dispose();
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
         _textures?.Dispose();
         _fonts?.Dispose();
         _shaders?.Dispose();

@@ -197,7 +197,7 @@ sealed unsafe class SceneRenderer : IDisposable
     // which spares a software renderer its state checks at every switch.
     void DrawItem(in Item it)
     {
-        var s = _shaders.Get(it.Material.shader);
+        var s = _shaders.Get(it.Material.shader, it.Gpu.Source.VertexLighting);
         if (s == null) return;
         if (_bound != s) { s.Use(); _bound = s; }
         s.ApplyParameters(it.Material);

@@ -5,10 +5,16 @@ using Zelvo.Engine;
 
 namespace Zelvo.Raylib;
 
-/// <summary>The surface shaders by material shader name, compiled from content/Zelvo/Shaders.</summary>
+/// <summary>
+/// The surface shaders by material shader name, compiled from content/Zelvo/Shaders; Lit and Wall also in a
+/// variant that lights meshes at their corners (<see cref="Engine.Mesh.VertexLighting"/>).
+/// </summary>
 sealed class ShaderLibrary : IDisposable
 {
     readonly Dictionary<string, SurfaceShader> _byName = new();
+    readonly Dictionary<string, SurfaceShader> _atCorners = new();
+    readonly List<SurfaceShader> _all = new();
+    static readonly string[] CornerLit = { "Lit", "Wall" };
 
     public ShaderLibrary(string contentRoot)
     {
@@ -17,22 +23,43 @@ sealed class ShaderLibrary : IDisposable
         foreach (var name in Engine.Material.ShaderNames)
         {
             var fs = Read(dir, name.ToLowerInvariant() + ".fs");
-            SurfaceShader? s = null;
-            if (vs != null && fs != null)
-            {
-                var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
-                if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) s = new SurfaceShader(name, shader, DefaultFloats(name), DefaultVectors(name));
-            }
-            if (s == null) Log.Error($"Shader '{name}' did not compile; its surfaces draw with Lit");
-            else _byName[name] = s;
+            var s = Compile(name, vs, fs, false);
+            if (s == null) { Log.Error($"Shader '{name}' did not compile; its surfaces draw with Lit"); continue; }
+            _byName[name] = s;
+            if (Array.IndexOf(CornerLit, name) < 0) continue;
+            // without it, those meshes are lit at every pixel as the rest
+            if (Compile(name, vs, fs, true) is { } corners) _atCorners[name] = corners;
+            else Log.Error($"Shader '{name}' lit at corners did not compile; its surfaces are lit at every pixel");
         }
+    }
+
+    SurfaceShader? Compile(string name, string? vs, string? fs, bool atCorners)
+    {
+        if (vs == null || fs == null) return null;
+        if (atCorners) { vs = Define(vs, "VERTEX_LIGHTING"); fs = Define(fs, "VERTEX_LIGHTING"); }
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        var s = new SurfaceShader(name, shader, DefaultFloats(name), DefaultVectors(name));
+        _all.Add(s);
+        return s;
+    }
+
+    // after the version line, which has to come first
+    static string Define(string source, string symbol)
+    {
+        int end = source.IndexOf('\n');
+        return end < 0 ? source : source[..(end + 1)] + $"#define {symbol}\n" + source[(end + 1)..];
     }
 
     /// <summary>The shader for a material's shader name; Lit for unknown names, none when Lit itself failed.</summary>
     public SurfaceShader? Get(string name) =>
         _byName.TryGetValue(name, out var s) ? s : _byName.TryGetValue("Lit", out var lit) ? lit : null;
 
-    public Dictionary<string, SurfaceShader>.ValueCollection All => _byName.Values;
+    /// <summary>As <see cref="Get(string)"/>, in the variant lit at corners where the mesh allows it and there is one.</summary>
+    public SurfaceShader? Get(string name, bool vertexLighting) =>
+        vertexLighting && _atCorners.TryGetValue(name, out var s) ? s : Get(name);
+
+    public List<SurfaceShader> All => _all;
 
     static Dictionary<string, float> DefaultFloats(string shader) => shader switch
     {
@@ -59,7 +86,9 @@ sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _byName.Values) s.Unload();
+        foreach (var s in _all) s.Unload();
+        _all.Clear();
         _byName.Clear();
+        _atCorners.Clear();
     }
 }

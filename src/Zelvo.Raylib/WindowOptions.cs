@@ -23,6 +23,21 @@ public sealed class WindowOptions
     public int? X, Y;
     /// <summary>Opens borderless fullscreen.</summary>
     public bool Fullscreen;
+    /// <summary>A fixed share of the window's resolution for the 3D scene (pictures, benchmarks); none lets recent
+    /// frame times choose it while the game allows dynamic resolution.</summary>
+    public float? SceneScale;
+    /// <summary>The frame time dynamic resolution keeps under, in ms; none: the frame cap's period (60 Hz's when uncapped).</summary>
+    public double? FrameBudgetMs;
+
+    /// <summary>ZELVO_SCENE_SCALE, a fixed scene scale for pictures and benchmarks (0.1 to 1), or none.</summary>
+    public static float? SceneScaleFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable("ZELVO_SCENE_SCALE");
+        if (string.IsNullOrEmpty(text)) return null;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0.1f && s <= 1f) return s;
+        Zelvo.Engine.Log.Warning($"ZELVO_SCENE_SCALE '{text}' is not a scale from 0.1 to 1; ignored");
+        return null;
+    }
     /// <summary>PNG file of the window's icon, if any.</summary>
     public string? IconPath;
 }

@@ -19,6 +19,8 @@ public static class WindowSetup
             Height = o.WindowHeight ?? WindowOptions.DefaultHeight,
             IconPath = Path.Combine(ContentLocator.Find(), "icon.png"),
             Fullscreen = o.Fullscreen,
+            // a picture asked for on the command line is the same each time, whatever the machine's load
+            SceneScale = WindowOptions.SceneScaleFromEnvironment() ?? (o.Screenshot != null ? 1f : null),
         };
         if (!Remembers(o)) return w;
         var s = DesktopPrefs.LoadWindow(store);

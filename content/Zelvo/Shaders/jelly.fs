@@ -1,5 +1,5 @@
 #version 330
-//#include lighting.glsl
+//#include fragment.glsl
 // Jelly: glossy, a strong tinted rim, light passing through the thin edges, and edges more opaque than the middle.
 uniform vec4 _RimColor;
 

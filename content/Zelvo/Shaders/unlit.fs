@@ -1,5 +1,5 @@
 #version 330
-//#include lighting.glsl
+//#include fragment.glsl
 
 void main()
 {

@@ -1,5 +1,5 @@
 #version 330
-//#include lighting.glsl
+//#include fragment.glsl
 // Wall: lit, but left undrawn inside each hole: a cylinder through the wall along the wall's own z axis,
 // with a soft shaded ring just outside its edge.
 uniform vec4 _HolePositions[10];
@@ -24,7 +24,11 @@ void main()
     float cover = clamp(edge / aa + 0.5, 0.0, 1.0);
     if (cover <= 0.0) discard;
     vec4 base = baseColor();
+#ifdef VERTEX_LIGHTING
+    vec3 col = shadeFromCorners(base.rgb);
+#else
     vec3 col = shade(base.rgb, surfaceNormal(), vec3(1.0), 0.0);
+#endif
     col *= mix(0.78, 1.0, smoothstep(0.0, 0.12, edge));
     finalColor = vec4(haze(col), base.a * cover);
 }

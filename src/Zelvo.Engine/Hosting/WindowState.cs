@@ -17,6 +17,10 @@ public sealed class WindowState
     public int X, Y, Width, Height;
     /// <summary>The game's wish for fullscreen; the backend applies it and clears it.</summary>
     public bool? FullscreenRequest;
+    /// <summary>The player lets the 3D scene draw at a lower resolution while frames run late (the UI never does).</summary>
+    public bool DynamicResolution = true;
+    /// <summary>The share of the window's resolution the backend drew the 3D scene at last (1 is full).</summary>
+    public float SceneScale = 1f;
 
     /// <summary>Asks for the opposite of the current fullscreen state.</summary>
     public void ToggleFullscreen() => FullscreenRequest = !(FullscreenRequest ?? Fullscreen);

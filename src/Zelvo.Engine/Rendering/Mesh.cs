@@ -24,6 +24,9 @@ public sealed class Mesh
     public int LayoutVersion { get; private set; }
     /// <summary>Vertex positions change often (deforming meshes); the backend keeps its buffers dynamic.</summary>
     public bool IsDynamic { get; set; }
+    /// <summary>Flat faces cut into tiles small against the distances over which light, rim and haze change:
+    /// the backend may light the corners and blend across each tile, which costs far less than every pixel.</summary>
+    public bool VertexLighting { get; set; }
     /// <summary>Backend handle (GPU buffers), owned by the backend.</summary>
     public object? BackendData;
 

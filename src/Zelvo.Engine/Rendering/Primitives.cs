@@ -57,6 +57,9 @@ public static class Primitives
         (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
     };
 
+    /// <summary>Tile size of large lit surfaces: near the camera the rim light changes little over it.</summary>
+    public const float SurfaceTile = 2f;
+
     /// <summary>A unit cube centred on the origin, flat shaded.</summary>
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size), "Cube");
 
@@ -78,10 +81,45 @@ public static class Primitives
         return b.Build(name);
     }
 
+    /// <summary>
+    /// A box like <see cref="Box"/> whose faces are grids of tiles at most <paramref name="tile"/> across, for
+    /// large surfaces lit at their corners (<see cref="Mesh.VertexLighting"/>).
+    /// </summary>
+    public static Mesh TiledBox(Vector3 size, float tile, string name = "Box")
+    {
+        var b = new Builder();
+        var h = size * 0.5f;
+        foreach (var (n, u, v) in Faces)
+        {
+            float su = MathF.Abs(Vector3.Dot(u, size)), sv = MathF.Abs(Vector3.Dot(v, size));
+            int cols = Tiles(su, tile), rows = Tiles(sv, tile);
+            var c = n * h;
+            b.Grid(cols, rows, (i, j) =>
+            {
+                float fu = (float)i / cols, fv = (float)j / rows;
+                var p = c + u * h * (2 * fu - 1) + v * h * (2 * fv - 1);
+                return (p, n, new Vector2(fu * su, (1 - fv) * sv));
+            });
+        }
+        var m = b.Build(name);
+        m.VertexLighting = true;
+        return m;
+    }
+
+    /// <summary>A flat plane like <see cref="Plane"/> in tiles at most <paramref name="tile"/> across, lit at their corners.</summary>
+    public static Mesh TiledPlane(float width, float depth, float tile)
+    {
+        var m = Plane(width, depth, Tiles(width, tile), Tiles(depth, tile));
+        m.VertexLighting = true;
+        return m;
+    }
+
+    static int Tiles(float length, float tile) => Math.Max(1, (int)MathF.Ceiling(length / tile - 1e-4f));
+
     /// <summary>A wall slab: width along X, height along Y, thickness along Z, its base on y = 0.</summary>
     public static Mesh WallSlab(float width, float height, float thickness)
     {
-        var m = Box(new Vector3(width, height, thickness), "WallSlab");
+        var m = TiledBox(new Vector3(width, height, thickness), SurfaceTile, "WallSlab");
         var p = m.Positions;
         for (int i = 0; i < p.Length; i++) p[i].Y += height * 0.5f;
         m.MarkChanged();
