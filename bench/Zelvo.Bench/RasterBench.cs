@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zelvo.Engine;
+using Zelvo.Gameplay;
+using Zelvo.Pilots;
 using Zelvo.Raylib;
 
 namespace Zelvo.Bench;
