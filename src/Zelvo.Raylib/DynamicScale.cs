@@ -13,7 +13,7 @@ sealed class DynamicScale(double budgetMs)
     public const double Window = 1.0;
     /// <summary>Share of the budget a predicted frame at the next scale up may use.</summary>
     public const double Headroom = 0.85;
-    const double CalmSeconds = 2.0, LongestCalm = 16.0, Bounce = 3.0, CheckEvery = 0.25;
+    const double CalmSeconds = 2.0, LongestCalm = 30.0, Bounce = 3.0, CheckEvery = 0.25;
 
     readonly double[] _times = new double[1024];
     readonly double[] _ms = new double[1024];

@@ -28,6 +28,27 @@ public class GameSceneScreenshotTests
 public class LostRunScreenshotTests
 {
     [WindowFact]
+    public void ASceneDrawnSmaller_StillFillsTheView_WithTheUiAsSharpAsBefore()
+    {
+        using var full = Shot.Take("--scene Zelvo_GameScene --frames 90");
+        using var small = Shot.Take("--scene Zelvo_GameScene --frames 90", new Dictionary<string, string?> { ["ZELVO_SCENE_SCALE"] = "0.6" });
+        // the scene's picture, stretched back: the same colours everywhere, only its edges softer
+        double sum = 0; float worst = 0; int n = 0;
+        for (int y = 10; y < 860; y += 24)
+            for (int x = 10; x < 540; x += 24)
+            {
+                float d = Vector3.Distance(full.At(x, y), small.At(x, y));
+                sum += d; worst = MathF.Max(worst, d); n++;
+            }
+        Assert.True(sum / n < 12, $"mean colour distance {sum / n:0.0}");
+        Assert.True(worst > 1, "the smaller scene drew the same pixels: it was not scaled");
+        // the banner's text is drawn over it at the window's own resolution (its strip lets 4 % of the scene through)
+        for (int y = 890; y < 950; y++)
+            for (int x = 10; x < 530; x++)
+                Assert.True(Vector3.Distance(full.At(x, y), small.At(x, y)) < 8, $"the banner differs at {x},{y}: {full.At(x, y)} against {small.At(x, y)}");
+    }
+
+    [WindowFact]
     public void ALostRun_EndsOnTheResultScreen()
     {
         using var shot = Shot.Take("--autopilot --level 2 --frames 20000", new Dictionary<string, string?> { ["ZELVO_AUTOPILOT"] = "lose" });

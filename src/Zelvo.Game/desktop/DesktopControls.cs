@@ -21,6 +21,7 @@ public class DesktopControls : Behaviour
     {
         var go = new SceneObject("DesktopControls", world) { Hidden = true };
         go.DontDestroyOnLoad();
+        SceneResolutionSetting.Install(world);
         return go.AddBehaviour<DesktopControls>();
     }
 

@@ -4,12 +4,13 @@ namespace Zelvo.Services;
 public sealed record StoredWindow(int? X, int? Y, int? Width, int? Height, bool Fullscreen);
 
 /// <summary>
-/// The desktop's own stored settings: the window's place, size and fullscreen state, the chosen language, and
-/// whether leaving the window pauses the game.
+/// The desktop's own stored settings: the window's place, size and fullscreen state, the chosen language,
+/// whether leaving the window pauses the game, and whether the 3D scene may draw at a lower resolution.
 /// </summary>
 public static class DesktopPrefs
 {
     public const string PauseAwayKey = "pause_on_focus_loss";
+    public const string DynamicResolutionKey = "dynamic_resolution";
     public const string WindowXKey = "window_x", WindowYKey = "window_y", WindowWidthKey = "window_w", WindowHeightKey = "window_h";
     public const string FullscreenKey = "window_fullscreen";
     public const string LanguageKey = "language";
@@ -19,6 +20,10 @@ public static class DesktopPrefs
 
     public static bool PauseWhenAway() => Prefs.GetInt(PauseAwayKey, 1) == 1;
     public static void SetPauseWhenAway(bool on) => Prefs.SetInt(PauseAwayKey, on ? 1 : 0);
+
+    /// <summary>The 3D scene may draw at a lower resolution while frames run late (on by default).</summary>
+    public static bool DynamicResolution(ISettingsStore s) => s.GetInt(DynamicResolutionKey, 1) == 1;
+    public static void SetDynamicResolution(ISettingsStore s, bool on) => s.SetInt(DynamicResolutionKey, on ? 1 : 0);
 
     /// <summary>What is stored; a missing or unusable size reads as none (the default window).</summary>
     public static StoredWindow LoadWindow(ISettingsStore s)
