@@ -20,6 +20,9 @@ public class DesktopWindowTests
     [WindowFact]
     public void FocusRing_ShowsAroundTheFirstSwitch_OnlyWhenTheLastInputWasAKey()
     {
+        // where the settings put the sound switch
+        using var probe = new SceneProbe(ScreensDemoScene.Prefix + "Settings", 40);
+        var (sx, sy) = probe.Ui("btnAudio");
         // both windows at once: each mostly waits on its own frames
         var shots = new[] { ("SettingsFocus", true), ("Settings", false) }.AsParallel().AsOrdered()
             .Select(s => (s.Item1, s.Item2, image: Shot($"--scene {ScreensDemoScene.Prefix}{s.Item1} --hidden", s.Item1))).ToList();
@@ -27,8 +30,8 @@ public class DesktopWindowTests
         {
             foreach (var (screen, ringed, image) in shots)
             {
-                // just above the sound switch (its centre is at 390, 147 in a 540 x 960 window)
-                bool found = Enumerable.Range(103, 12).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, 390, y)));
+                // just above the sound switch
+                bool found = Enumerable.Range(sy - 45, 20).Any(y => Orange(Raylib_cs.Raylib.GetImageColor(image, sx + 10, y)));
                 Assert.True(found == ringed, $"{screen}: ring {(found ? "drawn" : "missing")}");
             }
         }

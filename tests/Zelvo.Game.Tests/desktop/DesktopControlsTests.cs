@@ -146,7 +146,7 @@ public class DesktopControlsTests
         var focus = UiFocus.Of(r.World);
         var order = FocusOrder.Of(Top()!).Select(s => s.gameObject.Name).ToList();
         Assert.Equal("btnClose", order[0]); // top right corner, first in reading order...
-        Assert.Equal(["btnAudio", "sliderEffect", "btnMusic", "sliderMusic", "btnVibrate", "btnFullscreen", "btnPauseAway", "btnGhost", "btnContact"], order.Skip(1));
+        Assert.Equal(["btnAudio", "sliderEffect", "btnMusic", "sliderMusic", "btnVibrate", "btnFullscreen", "btnPauseAway", "btnGhost", "btnDynamicResolution", "btnContact"], order.Skip(1));
         Assert.Equal("btnAudio", focus.Current?.gameObject.Name); // ... but the focus starts inside
 
         Assert.Null(focus.Ringed); // the last input was a touch
@@ -164,6 +164,24 @@ public class DesktopControlsTests
         Assert.Equal(order[^1], focus.Current?.gameObject.Name);
         r.Touch(TouchPhase.Began, 5);
         Assert.Null(focus.Ringed);
+    }
+
+    [Fact]
+    public void DynamicResolutionSwitch_TellsTheWindow_AndIsKeptForTheNextStart()
+    {
+        var store = new MemorySettingsStore();
+        using (var r = new RunWorld(settings: store))
+        {
+            Assert.True(WindowState.Of(r.World).DynamicResolution); // on until the player says otherwise
+            SettingComponent.CreateAndPop();
+            r.Host.RunFrame();
+            var pill = r.World.Find(o => o.Name == "btnDynamicResolution")!.GetBehaviour<Button>()!;
+            pill.onClick.Invoke();
+            r.Host.RunFrame();
+            Assert.False(WindowState.Of(r.World).DynamicResolution);
+        }
+        using var again = new RunWorld(settings: store);
+        Assert.False(WindowState.Of(again.World).DynamicResolution);
     }
 
     [Fact]

@@ -91,8 +91,10 @@ public static class DialogTemplates
         // switches other parts add come last; the card grows by a row for each
         var extras = World.Current is { } w ? SettingSwitches.Of(w).switches : new List<SettingSwitch>();
         float up = 55 * extras.Count;
-        var ct = Card(root, 1000 + 110 * extras.Count, "setting_title", Palette.Sky);
+        float tall = 1000 + 110 * extras.Count;
+        var ct = Card(root, tall, "setting_title", Palette.Sky);
         ct.AnchoredPosition += new Vector2(0, 20 * extras.Count); // clear of the banner below
+        FitAboveBanner(ct, tall);
         ScreenKit.CloseBtn(ct, () => d.CloseClicked());
         (d.ndAudioOn, d.ndAudioOff) = Switch(ct, "btnAudio", "sound_title", "icon_sound_on", 370 + up, () => d.AudioClicked());
         d.sliderEffect = VolumeSlider(ct, "sliderEffect", "setting_effect_volume", 282 + up, v => d.EffectVolumeChanged(v));
@@ -113,6 +115,16 @@ public static class DialogTemplates
         d.lblVersion = UiFactory.Label(ct, "lblVersion", "v", 26, new Vector2(400, 40), new Vector2(0, -445 - up), new Color(0.5f, 0.48f, 0.6f));
         root.AddBehaviour(d);
         return root;
+    }
+
+    // a card too tall for the screen between its top and the banner is drawn smaller, its title just inside the top
+    static void FitAboveBanner(Transform card, float height)
+    {
+        const float Top = 628, Bottom = -524, TitleAbove = 42;
+        if (height + TitleAbove <= Top - Bottom) return;
+        float k = (Top - Bottom) / (height + TitleAbove);
+        card.LocalScale = new Vector3(k, k, 1);
+        card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, Top - k * (height / 2 + TitleAbove));
     }
 
     // a volume under its switch: a small label and a track filled up to the value, with a knob to drag
