@@ -136,17 +136,26 @@ public sealed class EditorPlay : IFrameTicker
     public void Prove(LevelDocument doc)
     {
         if (Proof is { Done: false } running) { running.Cancel(); ProofNote = Loc.Get("editor_prove_cancelled"); return; }
-        if (_watched != doc)
-        {
-            if (_watched != null) _watched.Changed -= OnChanged;
-            (_watched = doc).Changed += OnChanged;
-        }
+        Follow(doc);
         ProofNote = "";
         ProofIsStale = false;
         Proof = LevelProof.Start(LevelFile.Write(doc.Root), BootForProof);
     }
 
     LevelDocument? _watched;
+
+    /// <summary>The editor shows this document (another one may have been opened): a proof of the one before is not of it.</summary>
+    public void Follow(LevelDocument doc)
+    {
+        if (_watched == doc) return;
+        if (_watched != null) _watched.Changed -= OnChanged;
+        (_watched = doc).Changed += OnChanged;
+        if (Proof == null) return;
+        ProofIsStale = true;
+        if (Proof.Done) return;
+        Proof.Cancel();
+        ProofNote = Loc.Get("editor_prove_changed");
+    }
 
     // a save or an undone-and-redone edit leaves the level as it was: only a different level stops the proof
     void OnChanged()

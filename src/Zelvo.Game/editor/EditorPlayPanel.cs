@@ -78,6 +78,7 @@ public sealed class EditorPlayPanel : Behaviour
     // texts change only when what they say does: no new strings while a frame only moves the bar
     void Refresh()
     {
+        _play.Follow(_view.Document);
         var proof = _play.Proof;
         var outcome = proof?.Result?.Outcome ?? ProofOutcome.Running;
         int percent = proof == null ? -1 : (int)(proof.Progress * 100);

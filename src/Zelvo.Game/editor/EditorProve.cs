@@ -60,7 +60,13 @@ public sealed class LevelProof
     void Run()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), $"zelvo-proof-{Environment.ProcessId}-{Guid.NewGuid():N}"[..40]);
-        try { _result = Play(dataDir); }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            var r = Play(dataDir);
+            Log.Info($"Level proof: {r.Outcome}, {r.Seconds:0.0} s of play, {r.Collected} of {r.Pieces} pieces, {clock.Elapsed.TotalSeconds:0.0} s on the clock{(r.Reason.Length > 0 ? ": " + r.Reason : "")}");
+            _result = r;
+        }
         catch (Exception ex)
         {
             Log.Exception("Level proof stopped on an error", ex);
