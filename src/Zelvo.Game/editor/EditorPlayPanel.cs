@@ -53,7 +53,7 @@ public sealed class EditorPlayPanel : Behaviour
 
         _badge = UiFactory.Panel(card, "ProofBadge", new Vector2(Inner, 38), new Vector2(0, top - 190), Palette.Green, 10);
         _badge.raycastTarget = false;
-        _badgeText = UiFactory.Label(_badge.transform, "Text", "", 20, new Vector2(Inner, 38), Vector2.Zero, Color.white, bold: true);
+        _badgeText = UiFactory.Label(_badge.transform, "ProofBadgeText", "", 20, new Vector2(Inner, 38), Vector2.Zero, Color.white, bold: true);
         _status = Line(card, "ProofStatus", top - 226, 17, Palette.Ink);
         _details = Line(card, "ProofDetails", top - 258, 16, Palette.Ink, lines: 2);
         _lastPlay = Line(card, "LastPlay", top - 302, 14, Palette.Muted, lines: 2);

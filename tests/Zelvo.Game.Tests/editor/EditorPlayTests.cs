@@ -137,7 +137,7 @@ public sealed class EditorPlayTests : IDisposable
         Assert.True(framesWhileRunning > 20, $"{framesWhileRunning} frames while proving");
         Assert.True(seen.Count(s => s is > 0 and < 10) >= 2, "progress seen: " + string.Join(",", seen.Order()));
         _f.Frames(1);
-        Assert.Equal(Loc.Get("editor_prove_won"), PanelText("Text"));
+        Assert.Equal(Loc.Get("editor_prove_won"), PanelText("ProofBadgeText"));
         Assert.Contains(Loc.Format("editor_prove_length", r.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)), PanelText("ProofStatus"));
     }
 
@@ -157,10 +157,23 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Equal(Loc.Get("editor_prove_changed"), PanelText("ProofDetails"));
     }
 
+    [Fact]
+    public void TheProveButton_OnALevelTheCheckerRefuses_SaysNotProven_AndWhy()
+    {
+        _doc.Apply(LevelEdits.Delete(_doc.Root, _doc.Root.Children.Single(c => c.Tag == "Finish")));
+        UiTaps.Press(_f.Host, "btnProve");
+        var proof = Play.Proof!;
+        Assert.True(proof.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(ProofOutcome.Broken, proof.Result!.Outcome);
+        Assert.Contains("no finish", proof.Result.Reason);
+        _f.Frames(1);
+        Assert.Equal(Loc.Get("editor_prove_broken"), PanelText("ProofBadgeText"));
+        Assert.Equal(Loc.Get("editor_prove_see_problems"), PanelText("ProofDetails"));
+    }
+
     public static TheoryData<string, ProofOutcome, string> Levels => new()
     {
         { "blocked", ProofOutcome.Lost, "" },
-        { "no finish", ProofOutcome.Broken, "no finish" },
         { "not a level", ProofOutcome.Broken, "not valid JSON" },
     };
 
@@ -169,7 +182,6 @@ public sealed class EditorPlayTests : IDisposable
     public void AProofOfALevelThatCannotBeWon_SaysSoClearly(string kind, ProofOutcome expected, string reason)
     {
         var root = Blocked();
-        if (kind == "no finish") root.Children.RemoveAll(c => c.Tag == "Finish");
         var proof = LevelProof.Start(kind == "not a level" ? "{ nope" : LevelFile.Write(root), Play.BootForProof);
         Assert.True(proof.Wait(TimeSpan.FromSeconds(60)), "the proof did not end");
         Assert.Equal(expected, proof.Result!.Outcome);
