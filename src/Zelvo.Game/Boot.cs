@@ -58,6 +58,7 @@ public static class Boot
         EconomyBoot.Install(world, code);
         ScreensBoot.Install(world);
         EditorPlayLaunch.Install(world);
+        EditorSession.Of(world).ViewBuilt += EditorPlay.Attach;
         EditorPlay.Of(world).BootForProof = (w, level) => Install(w, new BootOptions { Scene = GameScene, Record = false, Level = level });
         GameSceneBuilder.Register(world);
         if (options.Level != null) LevelPlay.Use(world, options.Level);

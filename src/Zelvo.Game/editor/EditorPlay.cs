@@ -7,7 +7,7 @@ namespace Zelvo.Editor;
 
 /// <summary>
 /// The editor's test-play and proof, held by the world so both outlive the editor's scene. F5 plays the level in
-/// the real game scene; Esc or the run's end brings the editor back on the same document, selection and scroll.
+/// the real game scene; Esc or the run's end brings the editor back, its session (document, selection, scroll) as it was.
 /// While it plays, the run's result, pause and popups come here in place of the economy's, so a test-play
 /// counts nothing: no diamonds, no level passed, no popup, no analytics.
 /// </summary>
@@ -18,8 +18,6 @@ public sealed class EditorPlay : IFrameTicker
 
     World _world = null!;
     LevelDocument? _doc;
-    LevelNode? _selected;
-    float _scroll;
     SavedPorts? _saved;
     double _startedAt = -1, _lastRunning;
     bool _scriptSeen;
@@ -46,11 +44,10 @@ public sealed class EditorPlay : IFrameTicker
     /// <summary>Why the last proof was stopped early, when it was.</summary>
     public string ProofNote { get; private set; } = "";
 
-    /// <summary>The editor's scene was built: the view gets back what it showed before a test-play, and its play and prove panel.</summary>
+    /// <summary>The editor's view was built: it gets its play and prove panel.</summary>
     public static void Attach(EditorView view)
     {
         var play = Of(view.gameObject.World);
-        play.Restore(view);
         EditorPlayPanel.Add(view, play);
         if (play._scriptSeen) return;
         play._scriptSeen = true;
@@ -61,19 +58,11 @@ public sealed class EditorPlay : IFrameTicker
         }
     }
 
-    void Restore(EditorView view)
-    {
-        if (_doc != view.Document) return;
-        view.ScrollZ = _scroll;
-        view.Selected = _selected != null && (_selected == _doc.Root || LevelEdits.ParentOf(_doc.Root, _selected) != null) ? _selected : null;
-        view.Rebuild();
-    }
-
     /// <summary>Test-plays the view's level from its start.</summary>
     public void Play(EditorView view)
     {
         if (Playing) return;
-        (_doc, _selected, _scroll) = (view.Document, view.Selected, view.ScrollZ);
+        _doc = view.Document;
         var run = RunScreens.Of(_world);
         var economy = _world.Service<EconomyPorts>();
         _saved = new SavedPorts(run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount);

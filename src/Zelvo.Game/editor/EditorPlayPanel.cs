@@ -8,8 +8,8 @@ namespace Zelvo.Editor;
 /// </summary>
 public sealed class EditorPlayPanel : Behaviour
 {
-    public const float Width = 200, Height = 330;
-    const float Inner = 176;
+    const float Height = EditorSidePanel.ReservedBelow - 20;
+    float Inner;
 
     EditorView _view = null!;
     EditorPlay _play = null!;
@@ -24,9 +24,13 @@ public sealed class EditorPlayPanel : Behaviour
 
     public static EditorPlayPanel Add(EditorView view, EditorPlay play)
     {
-        var card = UiFactory.Panel(view.gameObject.Transform, "PlayPanel", new Vector2(Width, Height), new Vector2(250, 20 + Height / 2), new Color(1, 1, 1, 0.97f), 18, shadow: true);
+        // the foot of the side column, which the side panel keeps free for it
+        var size = view.CanvasSize;
+        float width = size.X / 2 - EditorView.AreaRight - 4 - 16, x = (size.X / 2 + EditorView.AreaRight) / 2 + 2;
+        var card = UiFactory.Panel(view.gameObject.Transform, "PlayPanel", new Vector2(width, Height), new Vector2(x, 10 + Height / 2), Color.white, 14, shadow: true);
         card.transform.AnchorMin = card.transform.AnchorMax = new Vector2(0.5f, 0);
         var p = card.gameObject.AddBehaviour<EditorPlayPanel>();
+        p.Inner = width - 24;
         p._view = view;
         p._play = play;
         p.Build(card.transform);
@@ -60,7 +64,7 @@ public sealed class EditorPlayPanel : Behaviour
         Refresh();
     }
 
-    static Text Line(Transform card, string name, float y, float size, Color colour, int lines = 1)
+    Text Line(Transform card, string name, float y, float size, Color colour, int lines = 1)
     {
         var t = UiFactory.Label(card, name, "", size, new Vector2(Inner, size * 1.35f * lines), new Vector2(0, y), colour);
         t.alignment = TextAnchor.MiddleCenter;

@@ -57,7 +57,6 @@ public sealed partial class EditorView : Behaviour
         var view = o.AddBehaviour<EditorView>();
         view.Session = session;
         view.Build();
-        EditorPlay.Attach(view);
         return view;
     }
 
