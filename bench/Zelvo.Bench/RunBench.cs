@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Zelvo.Content;
+using Zelvo.Editor;
 using Zelvo.Engine;
 using Zelvo.Gameplay;
 using Zelvo.Pilots;
@@ -9,7 +11,9 @@ namespace Zelvo.Bench;
 /// <summary>
 /// A whole level played by the autopilot in a real (hidden) window at 540 x 960, no frame cap: frame time,
 /// physics step time and bytes allocated per frame. Run it under xvfb-run -a. Argument: the warm-up level
-/// (default 1); the level after it is measured, once the code is warm.
+/// (default 1), whose next level is measured once the code is warm; "longest" for the longest shipped level;
+/// "4x" for level 2's course laid down four times (a bench-only level), after a warm-up on level 1.
+/// ZELVO_BENCH_ALLOCS=1 lists each frame after the first that allocated.
 /// </summary>
 public static class RunBench
 {
@@ -39,7 +43,14 @@ public static class RunBench
             Console.Error.WriteLine("run needs a display: run it under xvfb-run -a");
             return;
         }
-        int level = args.Length > 0 && int.TryParse(args[0], out var l) ? l : 1;
+        string mode = args.Length > 0 ? args[0] : "1";
+        LevelNode? longer = mode == "4x" ? BenchLevels.Repeated(2, 4) : null;
+        int level = mode switch
+        {
+            "longest" => Math.Max(1, BenchLevels.Longest() - 1),
+            "4x" => 1,
+            _ => int.TryParse(mode, out var l) ? l : 1,
+        };
         Log.ToConsole = false;
         var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-run-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -59,7 +70,14 @@ public static class RunBench
         world.FixedSteppers.Insert(at, start);
         world.FixedSteppers.Insert(at + 2, stop);
 
+        if (longer != null)
+        {
+            // the warm-up run's result is up; the next run builds the longer level
+            host.RunUntil(() => pilot.RunsDone >= 1, 60 * 120);
+            LevelPlay.Use(world, longer);
+        }
         host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, 60 * 120);
+        int objects = 0, gen0AfterFirst = 0;
         var times = new List<double>(8192);
         var updates = new List<double>(8192);
         start.Steps.Clear();
@@ -75,10 +93,16 @@ public static class RunBench
         // the frames of the run itself, from the first swipe to the finish (recording included)
         long playBytes = 0; int playFrames = 0;
         double scales = 0;
+        // every frame's bytes (input, game, drawing), and the frame the run ended on (finish or loss)
+        var frameBytes = new List<long>(8192);
+        var stepOf = new List<GameStep>(8192);
+        int ended = -1, gen0AtEnd = 0;
+        bool listAllocs = Environment.GetEnvironmentVariable("ZELVO_BENCH_ALLOCS") == "1";
         while (!world.QuitRequested && times.Count < 200000)
         {
             // the host's frame, in its parts, so the game's share and the drawing's can be told apart
             sw.Restart();
+            long f0 = GC.GetAllocatedBytesForCurrentThread();
             backend.PollInput(world);
             double now = backend.Clock.Seconds;
             upd.Restart();
@@ -92,6 +116,15 @@ public static class RunBench
             backend.Render(world);
             times.Add(sw.Elapsed.TotalMilliseconds);
             scales += WindowState.Of(world).SceneScale;
+            frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - f0);
+            if (frameBytes.Count == 1) { objects = world.FindBehaviours<SoftCollider>().Count; gen0AfterFirst = GC.CollectionCount(0); }
+            var step = world.FindBehaviour<JellyGameView>()?.gameStep ?? GameStep.End;
+            stepOf.Add(step);
+            if (ended < 0 && step is not (GameStep.TapToStart or GameStep.PreStart or GameStep.Start or GameStep.Revive))
+            {
+                ended = frameBytes.Count - 1;
+                gen0AtEnd = GC.CollectionCount(0);
+            }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
@@ -117,6 +150,20 @@ public static class RunBench
         Console.WriteLine($"run_alloc_steady_per_frame: {(steady + drawing) / (double)Math.Max(1, times.Count - 1):F1} bytes (without the level's first frame; drawing's share {drawing / (double)Math.Max(1, times.Count):F1})");
         Console.WriteLine($"run_alloc_in_play_per_frame: {playBytes / (double)Math.Max(1, playFrames):F1} bytes (game and physics over the {playFrames} frames of the run in motion)");
         Console.WriteLine($"run_gc: {GC.CollectionCount(0) - gen0} gen0, {GC.CollectionCount(1) - gen1} gen1");
+        // the level's first frame starts its behaviours, and the finish builds its confetti and the result screen:
+        // one-offs; every frame in between is the steady run, which should allocate nothing
+        if (ended < 0) ended = frameBytes.Count;
+        long run2 = 0;
+        for (int i = 1; i < ended; i++) run2 += frameBytes[i];
+        long finishOn = 0;
+        for (int i = ended; i < frameBytes.Count; i++) finishOn += frameBytes[i];
+        Console.WriteLine($"run_objects: {objects} colliders in the level");
+        Console.WriteLine($"run_alloc_first_frame: {(frameBytes.Count > 0 ? frameBytes[0] : 0)} bytes");
+        Console.WriteLine($"run_alloc_after_first_frame: {run2} bytes over {Math.Max(0, ended - 1)} frames (to the finish), {gen0AtEnd - gen0AfterFirst} gen0 collections");
+        Console.WriteLine($"run_alloc_finish_and_result: {finishOn} bytes over {frameBytes.Count - ended} frames (the finish's effects and the result screen, once)");
+        if (listAllocs)
+            for (int i = 1; i < frameBytes.Count; i++)
+                if (frameBytes[i] != 0) Console.WriteLine($"  frame {i} ({stepOf[i]}): {frameBytes[i]} bytes, {updBytes[i]} of them in the game's frame");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -38,7 +38,12 @@ sealed class InputReader
         // a tap that goes down and up between two frames shows only in the queue of presses
         _queued.Clear();
         for (int i = 0, k; i < 32 && (k = _raw.NextPressedKey()) != 0; i++) _queued.Add(k);
-        foreach (var k in Keys.All) input.SetKey(k, _raw.KeyDown(k), _raw.KeyPressed(k) || _queued.Contains(k));
+        var all = Keys.All; // by index: a foreach over the list's interface makes an enumerator every frame
+        for (int i = 0; i < all.Count; i++)
+        {
+            int k = all[i];
+            input.SetKey(k, _raw.KeyDown(k), _raw.KeyPressed(k) || _queued.Contains(k));
+        }
         input.Gamepad = _pad.Read(_raw);
     }
 

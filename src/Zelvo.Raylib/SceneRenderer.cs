@@ -147,11 +147,13 @@ sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear(); _transparent.Clear();
         foreach (var r in renderers)
         {
-            if (!r.visible || !r.isActiveAndEnabled || r.gameObject.Hidden) continue;
+            if (!r.isActiveAndEnabled || r.gameObject.Hidden) continue;
             var mesh = r.DrawnMesh;
             if (mesh == null) continue;
+            // kept while in the scene, seen or not, culled or not: made again while playing it would cost garbage and an upload
             var gpu = GpuFor(mesh);
-            gpu.LastUsedFrame = _frame; // kept while in the scene, seen or not
+            gpu.LastUsedFrame = _frame;
+            if (!r.visible) continue;
             var b = r.bounds;
             // off-screen meshes would still cost the vertex stage and triangle setup
             if (!frustum.Intersects(b)) continue;

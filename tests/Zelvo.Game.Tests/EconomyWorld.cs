@@ -34,7 +34,8 @@ public sealed class EconomyWorld : IDisposable
         set => F.Clock = Utils.startTime.AddMilliseconds(value);
     }
 
-    readonly HashSet<AudioSource> _heard = new();
+    // by play as well as by source: a finished effect's source is played again for a later one
+    readonly HashSet<(AudioSource, int)> _heard = new();
     readonly List<string> _sounds = new();
 
     /// <summary>Every sound effect started so far, in order (finished ones included).</summary>
@@ -44,7 +45,7 @@ public sealed class EconomyWorld : IDisposable
     {
         if (!AudioPlayer.HasInstance) return;
         foreach (var e in AudioPlayer.Instance.effects)
-            if (_heard.Add(e)) _sounds.Add(e.gameObject.Name.Replace(AudioPlayer.AUDIO_PREFIX, ""));
+            if (_heard.Add((e, e.PlayVersion))) _sounds.Add(e.gameObject.Name.Replace(AudioPlayer.AUDIO_PREFIX, ""));
     }
 
     /// <summary>Analytics sent: the name without the title prefix, its parameters, and whether it went family-wide.</summary>

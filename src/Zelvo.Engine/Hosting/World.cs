@@ -135,9 +135,10 @@ public sealed class World : IDisposable
     public int BehaviourCount => _behaviours.Count(b => !b.IsDestroyed);
 
     /// <summary>Runs a moment, logging instead of letting an exception reach the loop.</summary>
-    internal void Safe(Behaviour b, string moment, Action a)
+    // the moment is a static lambda taking the behaviour: a method group would make a delegate on every call
+    internal void Safe(Behaviour b, string moment, Action<Behaviour> a)
     {
-        try { a(); }
+        try { a(b); }
         catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
     }
 
@@ -145,15 +146,16 @@ public sealed class World : IDisposable
     {
         for (int guard = 0; guard < 16 && _startQueue.Count > 0; guard++)
         {
-            var batch = _startQueue.ToArray();
+            using var batch = new PooledCopy<Behaviour>(_startQueue);
             _startQueue.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 b.StartQueued = false;
                 if (b.Started || b.IsDestroyed) continue;
                 if (!b.isActiveAndEnabled) continue; // queued again on the next enable
                 b.Started = true;
-                Safe(b, "Start", b.Start);
+                Safe(b, "Start", static x => x.Start());
             }
         }
     }
@@ -286,9 +288,9 @@ public sealed class World : IDisposable
     {
         for (int guard = 0; guard < 8 && _destroyQueue.Count > 0; guard++)
         {
-            var batch = _destroyQueue.ToArray();
+            using var batch = new PooledCopy<object>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var t in batch) DestroyTarget(t);
+            for (int i = 0; i < batch.Count; i++) DestroyTarget(batch[i]);
         }
     }
 
@@ -315,8 +317,10 @@ public sealed class World : IDisposable
 
     void RunDestroyMoments(SceneObject o)
     {
-        foreach (var b in o.Behaviours.ToArray()) b.RunDestroy();
-        foreach (var c in o.Transform.Children.ToArray()) RunDestroyMoments(c.GameObject);
+        using (var bs = o.CopyBehaviours())
+            for (int i = 0; i < bs.Count; i++) bs[i].RunDestroy();
+        using var cs = o.Transform.CopyChildren();
+        for (int i = 0; i < cs.Count; i++) RunDestroyMoments(cs[i].GameObject);
     }
 
     // ---------------- finding ----------------
@@ -325,21 +329,32 @@ public sealed class World : IDisposable
     public IEnumerable<Scene> LoadedScenes { get { yield return ActiveScene; yield return SurvivorScene; } }
 
     /// <summary>First active object matching, depth first through the loaded scenes.</summary>
-    public SceneObject? Find(Func<SceneObject, bool> match)
+    public SceneObject? Find(Func<SceneObject, bool> match) => Find(new ByTest(match));
+
+    /// <summary>First active object with this name, depth first through the loaded scenes.</summary>
+    public SceneObject? FindNamed(string name) => Find(new ByName(name));
+
+    // matchers as structs: finding by name while playing (tips, effects) makes no closure
+    interface IMatch { bool Is(SceneObject o); }
+    readonly record struct ByName(string Name) : IMatch { public bool Is(SceneObject o) => o.Name == Name; }
+    readonly record struct ByTest(Func<SceneObject, bool> Test) : IMatch { public bool Is(SceneObject o) => Test(o); }
+
+    SceneObject? Find<T>(in T match) where T : struct, IMatch => FindIn(ActiveScene, match) ?? FindIn(SurvivorScene, match);
+
+    static SceneObject? FindIn<T>(Scene s, in T match) where T : struct, IMatch
     {
-        foreach (var s in LoadedScenes)
-            for (int i = 0; i < s.Roots.Count; i++)
-            {
-                var f = FindIn(s.Roots[i], match);
-                if (f != null) return f;
-            }
+        for (int i = 0; i < s.Roots.Count; i++)
+        {
+            var f = FindIn(s.Roots[i], match);
+            if (f != null) return f;
+        }
         return null;
     }
 
-    static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
+    static SceneObject? FindIn<T>(SceneObject o, in T match) where T : struct, IMatch
     {
         if (!o.ActiveInHierarchy || o.PendingDestroy) return null;
-        if (!o.Hidden && match(o)) return o;
+        if (!o.Hidden && match.Is(o)) return o;
         foreach (var c in o.Transform.Children)
         {
             var f = FindIn(c.GameObject, match);

@@ -8,7 +8,8 @@ namespace Zelvo.Engine;
 public sealed class ColliderRegistry
 {
     readonly List<SoftCollider?> _slots = new();
-    readonly SortedSet<int> _free = new();
+    // no slot below this is free: the lowest free one is found by a short walk, with no set to allocate nodes
+    int _freeFrom;
     internal readonly ColliderGrid Grid = new();
 
     /// <summary>Number of slots; every valid collider index is below it.</summary>
@@ -32,9 +33,11 @@ public sealed class ColliderRegistry
     internal void Add(SoftCollider c)
     {
         if (c.Index >= 0) return;
-        int i;
-        if (_free.Count > 0) { i = _free.Min; _free.Remove(i); _slots[i] = c; }
-        else { i = _slots.Count; _slots.Add(c); }
+        int i = Math.Min(_freeFrom, _slots.Count);
+        while (i < _slots.Count && _slots[i] != null) i++;
+        if (i < _slots.Count) _slots[i] = c;
+        else _slots.Add(c);
+        _freeFrom = i + 1;
         c.Index = i;
         Grid.EnsureCapacity(_slots.Count);
     }
@@ -56,11 +59,8 @@ public sealed class ColliderRegistry
         _slots[i] = null;
         c.Index = -1;
         // trailing free slots are dropped so Count shrinks back when a level is unloaded
+        if (i < _freeFrom) _freeFrom = i;
         if (i == _slots.Count - 1)
-        {
-            _slots.RemoveAt(i);
-            while (_slots.Count > 0 && _slots[^1] == null) { _free.Remove(_slots.Count - 1); _slots.RemoveAt(_slots.Count - 1); }
-        }
-        else _free.Add(i);
+            while (_slots.Count > 0 && _slots[^1] == null) _slots.RemoveAt(_slots.Count - 1);
     }
 }

@@ -10,7 +10,9 @@ public abstract class Wait
     /// <summary>Waits seconds of real time.</summary>
     public static Wait Realtime(float s) => new SecondsWait(s, true);
     /// <summary>Waits a number of frames.</summary>
-    public static Wait Frames(int n) => new FramesWait(n);
+    public static Wait Frames(int n) => n == 1 ? OneFrame : new FramesWait(n);
+    // it keeps no state of its own (the routine holds the frame it started waiting), so one serves every routine
+    static readonly Wait OneFrame = new FramesWait(1);
     /// <summary>Waits until the condition holds (checked once a frame).</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 

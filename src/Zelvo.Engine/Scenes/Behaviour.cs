@@ -46,7 +46,7 @@ public abstract class Behaviour
         if (objActive && !_awoken)
         {
             _awoken = true;
-            gameObject.World.Safe(this, "Awake", Awake);
+            gameObject.World.Safe(this, "Awake", static b => b.Awake());
             if (IsDestroyed || gameObject.IsDestroyed) return;
         }
         bool now = objActive && _enabled && _awoken;
@@ -54,10 +54,10 @@ public abstract class Behaviour
         _activeAndEnabled = now;
         if (now)
         {
-            gameObject.World.Safe(this, "OnEnable", OnEnable);
+            gameObject.World.Safe(this, "OnEnable", static b => b.OnEnable());
             if (!Started && !StartQueued) gameObject.World.QueueStart(this);
         }
-        else gameObject.World.Safe(this, "OnDisable", OnDisable);
+        else gameObject.World.Safe(this, "OnDisable", static b => b.OnDisable());
     }
 
     internal void RunDestroy()
@@ -66,11 +66,11 @@ public abstract class Behaviour
         if (_activeAndEnabled)
         {
             _activeAndEnabled = false;
-            gameObject.World.Safe(this, "OnDisable", OnDisable);
+            gameObject.World.Safe(this, "OnDisable", static b => b.OnDisable());
         }
         IsDestroyed = true;
         gameObject.World.Routines.StopAll(this);
-        if (_awoken) gameObject.World.Safe(this, "OnDestroy", OnDestroy);
+        if (_awoken) gameObject.World.Safe(this, "OnDestroy", static b => b.OnDestroy());
         gameObject.World.Unregister();
     }
 

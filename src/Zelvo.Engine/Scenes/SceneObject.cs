@@ -48,7 +48,7 @@ public sealed class SceneObject
     /// <summary>Active itself and all ancestors.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
     /// <summary>Behaviours in the order added.</summary>
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public ListView<Behaviour> Behaviours => new(_behaviours);
 
     /// <summary>The engine's alive test: a destroyed object counts as none.</summary>
     public static bool IsAlive(SceneObject? o) => o != null && !o.IsDestroyed;
@@ -67,8 +67,10 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var b in _behaviours.ToArray()) b.RefreshActive();
-        foreach (var c in Transform.Children.ToArray()) c.GameObject.OnHierarchyChanged();
+        using (var bs = CopyBehaviours())
+            for (int i = 0; i < bs.Count; i++) bs[i].RefreshActive();
+        using var cs = Transform.CopyChildren();
+        for (int i = 0; i < cs.Count; i++) cs[i].GameObject.OnHierarchyChanged();
     }
 
     /// <summary>Adds a behaviour; its created and enabled moments run now when the object is active.</summary>
@@ -166,6 +168,8 @@ public sealed class SceneObject
 
     internal void RemoveBehaviour(Behaviour b) => _behaviours.Remove(b);
 
+    internal PooledCopy<Behaviour> CopyBehaviours() => new(_behaviours);
+
     internal void MarkDestroyed() => IsDestroyed = true;
 
     /// <summary>Queues destruction for the end of the frame.</summary>
@@ -183,7 +187,7 @@ public sealed class SceneObject
     }
 
     /// <summary>First active, visible object with this name in the loaded scenes.</summary>
-    public static SceneObject? Find(string name) => World.CurrentOrThrow.Find(o => o.Name == name);
+    public static SceneObject? Find(string name) => World.CurrentOrThrow.FindNamed(name);
     /// <summary>First active object with this tag.</summary>
     public static SceneObject? FindWithTag(string tag) => World.CurrentOrThrow.Find(o => o.Tag == tag);
     /// <summary>All active objects with this tag.</summary>

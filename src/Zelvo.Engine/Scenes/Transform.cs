@@ -22,9 +22,10 @@ public sealed class Transform
     /// <summary>The parent, or none for a root.</summary>
     public Transform? Parent => _parent;
     /// <summary>Ordered children.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
+    internal PooledCopy<Transform> CopyChildren() => new(_children);
     /// <summary>Child by index.</summary>
     public Transform GetChild(int i) => _children[i];
     /// <summary>Bumped on every change of this transform or an ancestor, for caches.</summary>

@@ -58,13 +58,16 @@ public sealed class Animator : Behaviour
         _time = 0;
         _nextEvent = 0;
         int id = ++_playId;
-        if (clip.Starter != null)
-        {
-            try { _stopStarted = clip.Starter(this, () => { if (id == _playId) Finish(); }); }
-            catch (Exception ex) { Log.Exception($"clip '{name}' on {gameObject.Name}", ex); Finish(); }
-        }
+        if (clip.Starter != null) StartClip(clip, id);
         else SampleAt(0);
         return true;
+    }
+
+    // apart from Play, so that a sampled clip makes no closure over the play's id
+    void StartClip(AnimationClip clip, int id)
+    {
+        try { _stopStarted = clip.Starter!(this, () => { if (id == _playId) Finish(); }); }
+        catch (Exception ex) { Log.Exception($"clip '{clip.Name}' on {gameObject.Name}", ex); Finish(); }
     }
 
     /// <summary>Stops the playing clip where it is, without its callback.</summary>

@@ -40,6 +40,8 @@ public sealed class Text : Graphic
         {
             float w = 0;
             var measure = UiSystem.Of(gameObject.World).MeasureLine;
+            // a line alone is measured as it is: laid out every frame, it must not be split into copies
+            if (!text.Contains('\n')) return measure(text, fontSize, bold);
             foreach (var line in text.Split('\n')) w = MathF.Max(w, measure(line, fontSize, bold));
             return w;
         }

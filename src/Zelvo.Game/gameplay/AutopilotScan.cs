@@ -3,12 +3,20 @@ namespace Zelvo.Gameplay;
 /// <summary>Reads the level's colliders into the features the autopilot plans with.</summary>
 public static class AutopilotScan
 {
+    // each wall's hole positions, in an array kept from scan to scan
+    sealed class HoleArrays { public readonly Dictionary<HoleWallCollider, float[]> ByWall = new(); public Scene? Of; }
+
     public static void Collect(World world, List<LaneFeature> into)
     {
         into.Clear();
-        foreach (var c in PhysicsWorld.Of(world).Colliders.All)
+        var colliders = PhysicsWorld.Of(world).Colliders;
+        var kept = world.Service<HoleArrays>();
+        if (kept.Of != world.ActiveScene) { kept.ByWall.Clear(); kept.Of = world.ActiveScene; } // a new level's walls
+        var holeArrays = kept.ByWall;
+        for (int ci = 0; ci < colliders.Count; ci++)
         {
-            if (!c.IsOn) continue;
+            var c = colliders[ci];
+            if (c == null || !c.IsOn) continue;
             var o = c.gameObject;
             var b = c.bounds;
             switch (o.Tag)
@@ -28,7 +36,8 @@ public static class AutopilotScan
                 case "Bg":
                     if (c is HoleWallCollider { IsTrigger: false } wall)
                     {
-                        var holes = new float[wall.Holes.Count];
+                        if (!holeArrays.TryGetValue(wall, out var holes) || holes.Length != wall.Holes.Count)
+                            holeArrays[wall] = holes = new float[wall.Holes.Count];
                         for (int i = 0; i < holes.Length; i++) holes[i] = wall.transform.TransformPoint(wall.Center + new Vector3(wall.Holes[i].X, wall.Holes[i].Y, 0)).X;
                         if (holes.Length > 0) into.Add(new(b.min.Z - 1.5f, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Wall, holes));
                     }

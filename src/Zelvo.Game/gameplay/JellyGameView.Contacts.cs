@@ -8,28 +8,79 @@ namespace Zelvo.Gameplay;
 public partial class JellyGameView
 {
     Func<int, SceneObject?>? _objectAt;
+    ColliderRegistry? _registry;
 
     public void Solver_OnCollision(SoftBodySolver solver, SoftCollisionEvent e)
     {
-        var registry = solver.Colliders;
-        _objectAt ??= i => registry.GetSceneObject(i);
-        ContactRules.Handle(e.Contacts.AsSpan(), registry.Count, _objectAt, this);
+        // made once: a lambda over a local would cost a closure every step
+        _registry = solver.Colliders;
+        _objectAt ??= i => _registry?.GetSceneObject(i);
+        ContactRules.Handle(e.Contacts.AsSpan(), _registry.Count, _objectAt, this);
     }
 
     public void CollectPiece(SceneObject piece)
     {
         var item = piece.GetBehaviour<JellyItem>();
         if (item != null) item.removed = true;
-        var splash = jellySplashTemplate?.Build(gameObject.World, piece.Transform.Parent);
+        var splash = TakeSplash(piece.Transform.Parent);
         if (splash != null)
         {
             splash.Transform.Position = piece.Transform.Position;
             splash.Transform.LocalScale = Vector3.One;
-            StartRoutine(DestroyAfter(splash, 3f));
         }
         AudioPlayer.Instance.PlayEffectByKey("jelly");
         RunScreens.Of(gameObject.World).showHintOver("+1", new Color(1, 1, 1, 1), piece.Transform.Position);
         jellyCount++;
+    }
+
+    // a piece's splash puts itself away when done and is thrown again for the next piece: taking one builds nothing
+    readonly List<SplashDrops> _spareSplashes = new();
+    Action<SplashDrops>? _splashDone;
+
+    SceneObject? TakeSplash(Transform? parent)
+    {
+        while (_spareSplashes.Count > 0)
+        {
+            var drops = _spareSplashes[^1];
+            _spareSplashes.RemoveAt(_spareSplashes.Count - 1);
+            if (!IsAlive(drops) || drops.gameObject.PendingDestroy) continue;
+            var o = drops.gameObject;
+            if (o.Transform.Parent != parent) o.Transform.SetParent(parent, false);
+            o.SetActive(true);
+            drops.Again();
+            return o;
+        }
+        var splash = jellySplashTemplate?.Build(gameObject.World, parent);
+        if (splash?.GetBehaviour<SplashDrops>() is { } d) d.Done = _splashDone ??= _spareSplashes.Add;
+        else if (splash != null) StartRoutine(DestroyAfter(splash, 3f));
+        return splash;
+    }
+
+    // what taking pieces and hitting props shows and plays is made and loaded with the level, not while playing
+    void PrepareEffects()
+    {
+        var level = levelComp?.gameObject;
+        if (level == null) return;
+        int pieces = level.GetBehavioursInChildren<JellyItem>(true).Count;
+        PrepareSplashes(level.Transform, Math.Min(pieces, 12));
+        RunScreens.Of(gameObject.World).prepareHints(Math.Min(pieces, 8));
+        foreach (var sound in RunSounds) AudioPlayer.Instance.Preload(sound);
+    }
+
+    static readonly string[] RunSounds = ["jelly", "damage", "get_key"];
+
+    /// <summary>Splashes made as the level loads, for the pieces taken close together (a row lasts about three seconds).</summary>
+    void PrepareSplashes(Transform? parent, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var splash = jellySplashTemplate?.Build(gameObject.World, parent);
+            if (splash?.GetBehaviour<SplashDrops>() is not { } d) { SceneObject.Destroy(splash); return; }
+            d.Done = _splashDone ??= _spareSplashes.Add;
+            d.Make();
+            splash.SetActive(false);
+            _spareSplashes.Add(d);
+        }
     }
 
     static IEnumerator DestroyAfter(SceneObject o, float seconds)

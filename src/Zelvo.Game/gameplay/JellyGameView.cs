@@ -80,6 +80,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         if (topUI != null && Utils.IsNotchScreen()) topUI.Transform.AnchoredPosition -= new Vector2(0, 70);
         jellySplashTemplate = gameObject.World.Resources.LoadTemplate(Prefix + "Prefabs/Obstacles/JellySplash");
         LoadLevel();
+        PrepareEffects();
         SetupView();
         UpdateKey();
         RefreshSkinReminder();

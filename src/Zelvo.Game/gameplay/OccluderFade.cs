@@ -27,6 +27,8 @@ public class OccluderFade : Behaviour
 
     readonly Dictionary<MeshRenderer, Faded> _faded = new();
     readonly List<MeshRenderer> _gone = new();
+    // the records of objects solid again, for the next one in the way: passing walls makes no garbage
+    readonly Stack<Faded> _spare = new();
 
     /// <summary>How far an object is faded now, 0 (solid) to 1.</summary>
     public float FadeOf(MeshRenderer r) => _faded.TryGetValue(r, out var f) ? f.amount : 0f;
@@ -69,9 +71,10 @@ public class OccluderFade : Behaviour
         if (live)
             foreach (var r in gameObject.World.Service<RenderList>().Renderers)
             {
-                if (!r.isActiveAndEnabled || !MayFade(r) || _faded.ContainsKey(r)) continue;
+                // culled ones are far ahead or behind the camera, never between it and the jelly
+                if (!r.visible || !r.isActiveAndEnabled || !MayFade(r) || _faded.ContainsKey(r)) continue;
                 var b = r.bounds;
-                if (InTheWay(b, eye, top, mid, foot)) _faded[r] = Remember(r);
+                if (InTheWay(b, eye, top, mid, foot)) _faded[r] = Remember(r, _spare.Count > 0 ? _spare.Pop() : new Faded());
             }
         foreach (var (r, f) in _faded)
         {
@@ -81,14 +84,22 @@ public class OccluderFade : Behaviour
             Apply(f);
             if (f.amount <= 0) _gone.Add(r);
         }
-        foreach (var r in _gone) _faded.Remove(r);
+        foreach (var r in _gone)
+        {
+            var f = _faded[r];
+            f.materials = [];
+            _spare.Push(f);
+            _faded.Remove(r);
+        }
         _gone.Clear();
     }
 
-    static Faded Remember(MeshRenderer r)
+    static Faded Remember(MeshRenderer r, Faded f)
     {
         var mats = r.materials;
-        var f = new Faded { materials = mats, alpha = new float[mats.Length], transparent = new bool[mats.Length] };
+        f.materials = mats;
+        f.amount = 0;
+        if (f.alpha.Length != mats.Length) { f.alpha = new float[mats.Length]; f.transparent = new bool[mats.Length]; }
         for (int i = 0; i < mats.Length; i++)
         {
             if (mats[i] == null) continue;

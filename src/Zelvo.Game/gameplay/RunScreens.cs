@@ -17,6 +17,8 @@ public sealed class RunScreens
     public Action<int> openEditor = _ => Missing("level editor");
     /// <summary>A short hint floating up from a point of the level: (text, colour, world position).</summary>
     public Action<string, Color, Vector3> showHintOver = (_, _, _) => Missing("hint");
+    /// <summary>Makes that many hints in advance, as the level loads, so that showing them while playing builds nothing.</summary>
+    public Action<int> prepareHints = _ => { };
     /// <summary>A short tip floating over the middle of the screen: (text).</summary>
     public Action<string> showTip = _ => Missing("tip");
     /// <summary>A notice with one button: (text, on ok).</summary>

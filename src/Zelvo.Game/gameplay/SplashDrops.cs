@@ -10,13 +10,28 @@ public class SplashDrops : Behaviour
     /// <summary>Keeps the splat in place when the drops are gone (the end splash stays).</summary>
     public bool Stay;
     public static readonly Vector3 SplatScale = new(0.7f, 0.1f, 0.7f);
+    /// <summary>Seconds until a splash with <see cref="Done"/> set puts itself away.</summary>
+    public float Until = 3f;
+    /// <summary>Told when the splash has put itself away (inactive), to be thrown again with <see cref="Again"/>.</summary>
+    public Action<SplashDrops>? Done;
     readonly List<(Transform t, Vector3 v, float size)> _drops = new();
+    Transform? _splat;
     float _age;
 
     protected override void Start()
     {
+        if (_drops.Count > 0) return; // made in advance, thrown when taken
+        Make();
+        Throw();
+    }
+
+    /// <summary>Makes the drops now, so that throwing this splash later builds nothing.</summary>
+    public void Make()
+    {
+        if (_drops.Count > 0) return;
         var source = GetBehaviourInChildrenRenderer();
         var mesh = LevelMeshes.Of(gameObject.World).Get(new LevelMesh { Kind = "sphere", Radius = 0.5f });
+        _splat = transform.Find("Splat");
         for (int i = 0; i < Count; i++)
         {
             var d = new SceneObject("Drop", gameObject.World);
@@ -24,12 +39,32 @@ public class SplashDrops : Behaviour
             d.AddBehaviour<MeshFilter>().sharedMesh = mesh;
             var r = d.AddBehaviour<MeshRenderer>();
             if (source != null) r.materials = source.materials;
+            _drops.Add((d.Transform, default, 0));
+        }
+    }
+
+    /// <summary>Throws the drops once more from the splash's place, as a new splash.</summary>
+    public void Again()
+    {
+        Make();
+        Throw();
+    }
+
+    void Throw()
+    {
+        _age = 0;
+        for (int i = 0; i < _drops.Count; i++)
+        {
+            var t = _drops[i].t;
             float a = i * (MathF.PI * 2f / Count) + Rand.Range(-0.3f, 0.3f);
             var v = new Vector3(MathF.Cos(a), Rand.Range(0.6f, 1.4f), MathF.Sin(a)) * Speed * Rand.Range(0.6f, 1.1f);
             float size = DropSize * Rand.Range(0.7f, 1.4f);
-            d.Transform.LocalScale = new Vector3(size);
-            _drops.Add((d.Transform, v, size));
+            t.LocalPosition = Vector3.Zero;
+            t.LocalScale = new Vector3(size);
+            t.GameObject.SetActive(true);
+            _drops[i] = (t, v, size);
         }
+        if (_splat != null) _splat.LocalScale = SplatScale;
     }
 
     MeshRenderer? GetBehaviourInChildrenRenderer() => gameObject.GetBehaviourInChildren<MeshRenderer>(true);
@@ -52,7 +87,11 @@ public class SplashDrops : Behaviour
         }
         if (_age > Life)
             foreach (var (t, _, _) in _drops) t.GameObject.SetActive(false);
-        var splat = transform.Find("Splat");
-        if (!Stay && splat != null) splat.LocalScale = SplatScale * MathUtil.Clamp01(1.4f - _age / Life);
+        if (!Stay && _splat != null && !_splat.GameObject.IsDestroyed) _splat.LocalScale = SplatScale * MathUtil.Clamp01(1.4f - _age / Life);
+        if (Done != null && _age >= Until)
+        {
+            gameObject.SetActive(false);
+            Done(this);
+        }
     }
 }

@@ -12,29 +12,48 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
 
     public List<AudioSource> effects = new();
     public List<AudioSource> musics = new();
+    // finished effects wait here, inactive, for the next one: a piece taken makes no new object
+    readonly List<AudioSource> _spare = new();
+    const int MaxSpare = 16;
+    readonly Dictionary<string, (string name, string path)> _names = new();
 
-    public string GetAudioName(string name) => AUDIO_PREFIX + name;
+    public string GetAudioName(string name) => Names(name).name;
+
+    (string name, string path) Names(string key)
+    {
+        if (!_names.TryGetValue(key, out var n)) _names[key] = n = (AUDIO_PREFIX + key, AppConstant.GamePrefix + AUDIO_PREFIX + key);
+        return n;
+    }
 
     public void PlayEffectByKey(string effectName) => PlayEffectByKey(effectName, false, 1);
 
     public void PlayEffectByKey(string effectName, bool loop, float pitch)
     {
         if (!IsEffectOn()) return;
-        string name = GetAudioName(effectName);
-        var go = new SceneObject(name, gameObject.World);
-        var source = go.AddBehaviour<AudioSource>();
-        source.clip = Res.Load<AudioClip>(AppConstant.GamePrefix + name);
+        var (name, path) = Names(effectName);
+        var source = TakeSpare();
+        if (source == null)
+        {
+            var go = new SceneObject(name, gameObject.World);
+            source = go.AddBehaviour<AudioSource>();
+            // started below; the engine's play-on-start would restart an effect stopped in its first frame
+            source.playOnAwake = false;
+            go.DontDestroyOnLoad();
+            go.AddBehaviour<AudioData>();
+        }
+        source.gameObject.Name = name;
+        source.GetBehaviour<AudioData>()!.name = name;
+        source.clip = Res.Load<AudioClip>(path);
         source.loop = loop;
-        // started below; the engine's play-on-start would restart an effect stopped in its first frame
-        source.playOnAwake = false;
         source.volume = 1;
         source.pitch = pitch;
-        go.DontDestroyOnLoad();
-        go.AddBehaviour<AudioData>().name = name;
         effects.Add(source);
         source.enabled = true;
         source.Play();
     }
+
+    /// <summary>Loads an effect's sound now, so its first play reads no file.</summary>
+    public void Preload(string effectName) => Res.Load<AudioClip>(Names(effectName).path);
 
     public bool IsPlayingEffect(string effectName)
     {
@@ -159,8 +178,25 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
             var s = effects[i];
             if (Behaviour.IsAlive(s) && s.isPlaying) continue;
             effects.RemoveAt(i);
-            if (Behaviour.IsAlive(s)) SceneObject.Destroy(s.gameObject);
+            if (!Behaviour.IsAlive(s)) continue;
+            if (_spare.Count >= MaxSpare) { SceneObject.Destroy(s.gameObject); continue; }
+            s.Stop();
+            s.gameObject.SetActive(false);
+            _spare.Add(s);
         }
+    }
+
+    AudioSource? TakeSpare()
+    {
+        while (_spare.Count > 0)
+        {
+            var s = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            if (!Behaviour.IsAlive(s)) continue;
+            s.gameObject.SetActive(true);
+            return s;
+        }
+        return null;
     }
 
     static string? NameOf(AudioSource s) => Behaviour.IsAlive(s) ? s.GetBehaviour<AudioData>()?.name : null;

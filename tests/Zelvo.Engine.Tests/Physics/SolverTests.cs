@@ -127,6 +127,28 @@ public class ContactTests
     static void Step(int n = 1) { for (int i = 0; i < n; i++) PhysicsWorld.Current.Step(0.02f); }
 
     [Fact]
+    public void Registry_GivesTheLowestFreedIndex_AndShrinksFromItsEnd()
+    {
+        using var host = GameHost.Headless();
+        var c = new BoxCollider[5];
+        for (int i = 0; i < c.Length; i++) c[i] = Collider<BoxCollider>("c" + i, Vector3.Zero);
+        var registry = PhysicsWorld.Current.Colliders;
+        Assert.Equal([0, 1, 2, 3, 4], c.Select(x => x.Index));
+        SceneObject.DestroyImmediate(c[3].gameObject);
+        SceneObject.DestroyImmediate(c[1].gameObject);
+        Assert.Equal(5, registry.Count);
+        Assert.Equal(1, Collider<BoxCollider>("a", Vector3.Zero).Index);
+        Assert.Equal(3, Collider<BoxCollider>("b", Vector3.Zero).Index);
+        Assert.Equal(5, Collider<BoxCollider>("d", Vector3.Zero).Index);
+        // the end goes back to the last collider still there
+        var last = registry[5]!;
+        SceneObject.DestroyImmediate(c[4].gameObject);
+        SceneObject.DestroyImmediate(last.gameObject);
+        Assert.Equal(4, registry.Count);
+        Assert.Equal(4, Collider<BoxCollider>("e", Vector3.Zero).Index);
+    }
+
+    [Fact]
     public void ApproachingWall_IsReportedWithPositiveGapBeforeTouching()
     {
         var (host, body) = Jelly(Vector3.Zero);

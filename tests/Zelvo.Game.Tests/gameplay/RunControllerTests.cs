@@ -151,6 +151,40 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void PiecesTaken_ThrowSplashesMadeWithTheLevel_ThatPutThemselvesAwayAndAreThrownAgain()
+    {
+        using var r = new RunWorld();
+        var v = r.View;
+        var level = v.levelComp!.gameObject;
+        var made = level.GetBehavioursInChildren<SplashDrops>(true);
+        Assert.NotEmpty(made);
+        Assert.Empty(r.World.FindBehaviours<SplashDrops>()); // waiting, unseen
+        SceneObject Piece(float x)
+        {
+            var o = new SceneObject("piece", r.World) { Tag = "JellyM" };
+            o.AddBehaviour<JellyItem>();
+            o.Transform.SetParent(level.Transform, false);
+            o.Transform.Position = v.player!.Transform.Position + new Vector3(x, 0.3f, 4);
+            return o;
+        }
+        var a = Piece(-1);
+        v.CollectPiece(a);
+        var thrown = Assert.Single(r.World.FindBehaviours<SplashDrops>());
+        Assert.Contains(thrown, made);
+        Assert.Equal(a.Transform.Position, thrown.transform.Position);
+        r.Host.RunFrames(5);
+        Assert.Contains(thrown.transform.Children, d => d.GameObject.Name == "Drop" && d.GameObject.ActiveSelf && d.LocalPosition != Vector3.Zero);
+
+        Assert.True(r.RunUntil(() => !thrown.gameObject.ActiveSelf, 4f));
+        var b = Piece(1.5f);
+        v.CollectPiece(b);
+        var again = Assert.Single(r.World.FindBehaviours<SplashDrops>());
+        Assert.Equal(made.Count, level.GetBehavioursInChildren<SplashDrops>(true).Count); // none made while playing
+        Assert.Equal(b.Transform.Position, again.transform.Position);
+        Assert.All(again.transform.Children.Where(d => d.GameObject.Name == "Drop"), d => Assert.Equal(Vector3.Zero, d.LocalPosition));
+    }
+
+    [Fact]
     public void PauseIsRefusedAtEnd_AndFreezesTheWinMove()
     {
         using var r = new RunWorld();

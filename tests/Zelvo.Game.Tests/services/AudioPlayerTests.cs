@@ -33,7 +33,7 @@ public class AudioPlayerTests
     }
 
     [Fact]
-    public void Effect_PlaysFromThePrefixedPath_AndIsCleanedUpWhenDone()
+    public void Effect_PlaysFromThePrefixedPath_DoneItWaitsInactiveForTheNextOne()
     {
         using var f = Start();
         var a = AudioPlayer.Instance;
@@ -44,7 +44,15 @@ public class AudioPlayerTests
         Assert.True(a.IsPlayingEffect("button"));
         f.Frames(40);
         Assert.Empty(a.effects);
-        Assert.True(s.gameObject.IsDestroyed);
+        Assert.False(s.gameObject.ActiveSelf);
+        Assert.False(a.IsPlayingEffect("button"));
+
+        a.PlayEffectByKey("jelly", true, 1.5f);
+        Assert.Same(s, Assert.Single(a.effects));
+        Assert.True(s.gameObject.ActiveInHierarchy);
+        Assert.Equal(("Sounds/jelly", "Zelvo/Sounds/jelly", true, 1.5f), (s.gameObject.Name, s.clip!.Name, s.loop, s.pitch));
+        Assert.True(a.IsPlayingEffect("jelly"));
+        Assert.False(a.IsPlayingEffect("button"));
     }
 
     [Fact]

@@ -67,13 +67,26 @@ public class NoticeAndGuideTests
     }
 
     [Fact]
-    public void Hint_SitsInTheUpperPartWithItsColour()
+    public void Hint_SitsInTheUpperPartWithItsColour_DoneItWaitsForTheNextOne()
     {
         using var f = Start();
         var hint = TipsHintComponent.CreateAndPop("+3", new Color(1, 0, 0))!;
         Assert.Equal(new Color(1, 0, 0), hint.lbTips!.color);
         Assert.True(hint.transform.AnchoredPosition.Y > 300);
         Assert.False(DialogManager.Instance.HasDialog());
+        var content = hint.transform.GetChild(0);
+        f.Frames(120);
+        Assert.False(hint.gameObject.ActiveSelf);
+        Assert.Null(f.World.FindBehaviour<TipsHintComponent>());
+
+        var again = TipsHintComponent.CreateAndPop("-3", new Color(0, 0, 1))!;
+        Assert.Same(hint, again);
+        Assert.True(again.gameObject.ActiveInHierarchy);
+        Assert.Equal(("-3", new Color(0, 0, 1)), (again.lbTips!.text, again.lbTips.color));
+        Assert.Equal(0, content.AnchoredPosition.Y, 1); // its rise starts over
+        var canvas = SceneObject.Find("Canvas")!.Transform;
+        Assert.Same(again.transform, canvas.GetChild(canvas.ChildCount - 1));
+        Assert.NotSame(hint, TipsHintComponent.CreateAndPop("+1", Color.white)); // one still showing is not taken
     }
 
     [Fact]

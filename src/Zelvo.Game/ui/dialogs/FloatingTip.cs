@@ -42,7 +42,7 @@ public static class FloatingTip
             for (int i = 0; i < canvas.ChildCount; i++)
             {
                 var other = canvas.GetChild(i).GameObject;
-                if (ReferenceEquals(other, tip) || other.PendingDestroy || other.GetBehaviour<T>() == null) continue;
+                if (ReferenceEquals(other, tip) || other.PendingDestroy || !other.ActiveSelf || other.GetBehaviour<T>() == null) continue;
                 var shown = other.Transform.AnchoredPosition + (other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).AnchoredPosition : Vector2.Zero);
                 if (MathF.Abs(shown.X - at.X) < Spacing.X && MathF.Abs(shown.Y - at.Y) < Spacing.Y) { at.Y = shown.Y + Spacing.Y; clear = false; }
             }

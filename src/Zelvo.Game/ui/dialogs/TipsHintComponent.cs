@@ -10,9 +10,14 @@ public class TipsHintComponent : Behaviour
     public Text? lbTips;
     public Action? closeAction;
 
+    static readonly string FullPath = AppConstant.GamePrefix + TemplatePath;
+
+    // a tip that has floated away waits here, inactive on its canvas, for the next: a piece taken builds no UI
+    sealed class Spares { public readonly Queue<TipsHintComponent> Waiting = new(); }
+
     public static TipsHintComponent? CreateAndPop(string tips, Color color)
     {
-        var tip = Res.Instantiate(AppConstant.GamePrefix + TemplatePath)?.GetBehaviour<TipsHintComponent>();
+        var tip = TakeSpare() ?? Res.Instantiate(FullPath)?.GetBehaviour<TipsHintComponent>();
         if (tip == null) return null;
         tip.InitWith(tips, color);
         tip.Popup();
@@ -39,5 +44,38 @@ public class TipsHintComponent : Behaviour
 
     public void Popup() => FloatingTip.Place(gameObject, 0.8f);
 
-    public void OnAnimEnd() => SceneObject.Destroy(gameObject);
+    public void OnAnimEnd()
+    {
+        gameObject.SetActive(false);
+        gameObject.World.Service<Spares>().Waiting.Enqueue(this);
+    }
+
+    /// <summary>Makes tips in advance, waiting inactive on the canvas.</summary>
+    public static void Prepare(int count)
+    {
+        var spares = World.CurrentOrThrow.Service<Spares>().Waiting;
+        if (count <= 0 || SceneObject.Find("Canvas") == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            var tip = Res.Instantiate(FullPath)?.GetBehaviour<TipsHintComponent>();
+            if (tip == null) return;
+            FloatingTip.Place(tip.gameObject, 0.8f);
+            if (!IsAlive(tip)) return; // no canvas to wait on
+            tip.gameObject.SetActive(false);
+            spares.Enqueue(tip);
+        }
+    }
+
+    static TipsHintComponent? TakeSpare()
+    {
+        var spares = World.CurrentOrThrow.Service<Spares>().Waiting;
+        // the longest waiting first: they come out in the order they were made
+        while (spares.TryDequeue(out var tip))
+        {
+            if (!IsAlive(tip) || tip.gameObject.PendingDestroy) continue; // its canvas went with a scene
+            tip.gameObject.SetActive(true);
+            return tip;
+        }
+        return null;
+    }
 }

@@ -33,6 +33,7 @@ public static class ScreensBoot
         run.openSkinStore = () => ZelvoStoreComponent.CreateAndPop();
         run.openDebugPanel = () => ZelvoDebugComponent.CreateAndPop();
         run.showHintOver = (text, color, at) => TipsHintComponent.CreateAndPopOver(text, color, at);
+        run.prepareHints = TipsHintComponent.Prepare;
         run.showNotice = (text, ok) => NoticeComponent.CreateAndPopYes(text, ok);
         run.showTip = text => TipsComponent.CreateAndPop(text);
 
