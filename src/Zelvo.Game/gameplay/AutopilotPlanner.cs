@@ -30,7 +30,7 @@ public sealed class AutopilotPlanner
         float best = Target, bestCost = float.MaxValue;
         for (float x = -LaneLimit; x <= LaneLimit + 1e-4f; x += 0.1f)
         {
-            float cost = 0.6f * MathF.Abs(x - Target) + 0.3f * MathF.Abs(x - px);
+            float cost = 0.6f * MathF.Abs(x - Target) + 0.3f * MathF.Abs(x - px), fail = 0;
             for (int i = 0; i < features.Count; i++)
             {
                 var f = features[i];
@@ -43,7 +43,8 @@ public sealed class AutopilotPlanner
                         // contacts come early (speculatively), so keep a clear margin; in a tight gap, the middle
                         float pen = MathF.Min(x + HalfJelly + FailMargin - f.XMin, f.XMax - (x - HalfJelly - FailMargin));
                         if (SeekFailure) cost += w * 300f * MathF.Abs(x - (f.XMin + f.XMax) * 0.5f);
-                        else if (pen > 0) cost += w * (500f + 2000f * pen);
+                        // the worst one counts, not how many: in a gap between two, its middle beats hugging one side
+                        else if (pen > 0) fail = MathF.Max(fail, w * (500f + 2000f * pen));
                         break;
                     case LaneFeatureKind.Wall:
                         float near = float.MaxValue;
@@ -61,6 +62,7 @@ public sealed class AutopilotPlanner
                         break;
                 }
             }
+            cost += fail;
             if (cost < bestCost - 1e-3f) { bestCost = cost; best = x; }
         }
         Target = best;

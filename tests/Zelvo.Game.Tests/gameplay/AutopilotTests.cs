@@ -82,4 +82,13 @@ public class AutopilotTests
         var gapLeft = new LaneFeature(6, 7, -0.5f, 3, LaneFeatureKind.Fail);
         Assert.True(new AutopilotPlanner().Choose(0, 2, new[] { gapLeft }) < -1.7f);
     }
+
+    [Fact]
+    public void Planner_InAGapTooTightForItsMargin_SteersForTheMiddle_NotAlongOneSide()
+    {
+        // a sliding gate's always-open lane, -0.8 to 1.3: hugging one side met the gate at some of its phases
+        var left = new LaneFeature(6, 7, -3, -0.8f, LaneFeatureKind.Fail);
+        var right = new LaneFeature(6, 7, 1.3f, 3, LaneFeatureKind.Fail);
+        Assert.Equal(0.25f, new AutopilotPlanner().Choose(0, 2, new[] { left, right }), 0.1f);
+    }
 }
