@@ -25,6 +25,8 @@ public static class EditorOverlays
     static (Transform panel, Vector2 size) Frame(EditorView v, string name, Vector2 size)
     {
         Close(v);
+        // over everything the view has, panels other tools added included
+        v.OverlayLayer.SetAsLastSibling();
         var dim = UiFactory.Stretch(UiFactory.Panel(v.OverlayLayer, name, Vector2.Zero, Vector2.Zero, new Color(0.12f, 0.13f, 0.22f, 0.55f)).gameObject);
         var close = dim.AddBehaviour<Button>();
         close.pressScale = 1;
@@ -37,19 +39,19 @@ public static class EditorOverlays
 
     public static void ShowHelp(EditorView v)
     {
-        var (panel, size) = Frame(v, HelpName, new Vector2(680, MathF.Min(1180, v.CanvasSize.Y - 40)));
+        var keys = Loc.Get("editor_help_keys").Split('\n');
+        const float stepsHeight = 300, rowH = 29;
+        float height = 30 + 42 + stepsHeight + 24 + keys.Length * rowH + 60;
+        var (panel, size) = Frame(v, HelpName, new Vector2(680, MathF.Min(height, v.CanvasSize.Y - 40)));
         float w = size.X - 44, y = size.Y / 2 - 30;
         var title = UiFactory.Label(panel, "Title", Loc.Get("editor_help_title"), 28, new Vector2(w, 40), new Vector2(0, y), Palette.Ink, bold: true);
         y -= 42;
-        const float stepsHeight = 330;
         var steps = UiFactory.Label(panel, "Steps", Loc.Get("editor_help_steps"), 18, new Vector2(w, stepsHeight), new Vector2(0, y - stepsHeight / 2), Palette.Ink);
         steps.alignment = TextAnchor.UpperLeft;
         steps.lineSpacing = 1.3f;
         y -= stepsHeight + 10;
         UiFactory.Panel(panel, "Rule", new Vector2(w, 2), new Vector2(0, y), Palette.Shade).raycastTarget = false;
         y -= 14;
-        var keys = Loc.Get("editor_help_keys").Split('\n');
-        float rowH = 29;
         foreach (var line in keys)
         {
             int tab = line.IndexOf('|');
@@ -74,7 +76,17 @@ public static class EditorOverlays
 
     public static void ShowOpen(EditorView v, string note = "")
     {
-        var (panel, size) = Frame(v, OpenName, new Vector2(620, MathF.Min(1100, v.CanvasSize.Y - 80)));
+        var folder = Path.Combine(v.Session.DataDir, LevelDocument.LevelsFolder);
+        var mine = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToList() : new List<string>();
+        var shipped = Path.Combine(v.gameObject.World.Resources.ContentRoot, "Zelvo", "Prefabs", "Levels");
+        var levels = Directory.Exists(shipped)
+            ? Directory.GetFiles(shipped, "Level *.json").Select(f => (f, id: int.TryParse(Path.GetFileNameWithoutExtension(f)[6..], out var i) ? i : 0)).OrderBy(x => x.id).ToList()
+            : new List<(string f, int id)>();
+        const int shownMine = 8, perRow = 10;
+        int rows = Math.Min(shownMine, mine.Count), grid = (levels.Count + perRow - 1) / perRow;
+        float height = 70 + (note.Length > 0 ? 62 : 0) + 30 + 40 * (rows + 1) + (mine.Count > shownMine ? 24 : 0) + 24 + 30 + grid * 44 + 50;
+
+        var (panel, size) = Frame(v, OpenName, new Vector2(620, MathF.Min(height, v.CanvasSize.Y - 80)));
         float w = size.X - 40, y = size.Y / 2 - 30;
         UiFactory.Label(panel, "Title", Loc.Get("editor_open_title"), 26, new Vector2(w, 36), new Vector2(0, y), Palette.Ink, bold: true);
         y -= 40;
@@ -85,13 +97,9 @@ public static class EditorOverlays
             y -= 62;
         }
 
-        var mine = Directory.Exists(Path.Combine(v.Session.DataDir, LevelDocument.LevelsFolder))
-            ? Directory.GetFiles(Path.Combine(v.Session.DataDir, LevelDocument.LevelsFolder), "*.json").OrderBy(f => f, StringComparer.Ordinal).ToList()
-            : new List<string>();
-        Section(panel, Loc.Format("editor_open_mine", Path.Combine(v.Session.DataDir, LevelDocument.LevelsFolder)), w, ref y);
+        Section(panel, Loc.Format("editor_open_mine", folder), w, ref y);
         var newRow = Row(panel, "New level", Loc.Get("editor_open_new"), w, ref y, Palette.Mint);
         newRow.onClick.AddListener(() => Pick(v, null));
-        const int shownMine = 8;
         v.Session.OpenFirstRow = Math.Clamp(v.Session.OpenFirstRow, 0, Math.Max(0, mine.Count - shownMine));
         foreach (var f in mine.Skip(v.Session.OpenFirstRow).Take(shownMine))
         {
@@ -99,15 +107,14 @@ public static class EditorOverlays
             var file = f;
             b.onClick.AddListener(() => Pick(v, file));
         }
-        if (mine.Count > shownMine) UiFactory.Label(panel, "More", Loc.Format("editor_open_more", mine.Count - shownMine), 13, new Vector2(w, 20), new Vector2(0, y - 10), Palette.Muted);
+        if (mine.Count > shownMine)
+        {
+            UiFactory.Label(panel, "More", Loc.Format("editor_open_more", mine.Count - shownMine), 13, new Vector2(w, 20), new Vector2(0, y - 10), Palette.Muted);
+            y -= 24;
+        }
         y -= 24;
 
-        var shipped = Path.Combine(v.gameObject.World.Resources.ContentRoot, "Zelvo", "Prefabs", "Levels");
-        var levels = Directory.Exists(shipped)
-            ? Directory.GetFiles(shipped, "Level *.json").Select(f => (f, id: int.TryParse(Path.GetFileNameWithoutExtension(f)[6..], out var i) ? i : 0)).OrderBy(x => x.id).ToList()
-            : new List<(string f, int id)>();
         Section(panel, Loc.Get("editor_open_shipped"), w, ref y);
-        const int perRow = 10;
         float cell = w / perRow;
         for (int i = 0; i < levels.Count; i++)
         {

@@ -21,16 +21,19 @@ public static partial class EditorProblems
     /// <summary>Pairs of solid or collectable props whose ground plans overlap; the later one in the file is at fault.</summary>
     public static IEnumerable<LevelProblem> Overlaps(LevelNode root)
     {
-        var props = root.Children.Where(Counts).Select(n => (n, box: Box(n))).OrderBy(p => p.box.min.Y).ToList();
+        var seen = new HashSet<(LevelNode, LevelNode)>();
+        var props = root.Children.Where(Counts).SelectMany(n => Boxes(n).Select(box => (n, box))).OrderBy(p => p.box.min.Y).ToList();
         for (int i = 0; i < props.Count; i++)
             for (int j = i + 1; j < props.Count && props[j].box.min.Y < props[i].box.max.Y; j++)
             {
                 var (a, b) = (props[i], props[j]);
+                if (a.n == b.n) continue;
                 if (a.box.min.X >= b.box.max.X || b.box.min.X >= a.box.max.X) continue;
                 // a wall's holes are there for the pieces that lead through them
                 if (EditorKinds.Wall.Is(a.n) != EditorKinds.Wall.Is(b.n) && (EditorKinds.Piece.Is(a.n) || EditorKinds.Piece.Is(b.n))) continue;
                 var later = root.Children.IndexOf(a.n) > root.Children.IndexOf(b.n) ? a.n : b.n;
                 var other = later == a.n ? b.n : a.n;
+                if (!seen.Add((later, other))) continue;
                 yield return new LevelProblem(later, OverlapReason + other.Name);
             }
     }
@@ -43,19 +46,22 @@ public static partial class EditorProblems
         return k == EditorKinds.Wall || k == EditorKinds.Block || k == EditorKinds.Gate || k == EditorKinds.Spike || k == EditorKinds.Piece || k == EditorKinds.Key || k == EditorKinds.Crate;
     }
 
+    // a gate is its two blocks: what is in its gap is not in it
+    static IEnumerable<(Vector2 min, Vector2 max)> Boxes(LevelNode n) =>
+        LevelParts.IsGate(n) ? n.Children.Select(b => Box(b, n.Position)) : [Box(n, Vector3.Zero)];
+
     // the plan of an object on the track (x across, y along), turned objects by their turned corners
-    static (Vector2 min, Vector2 max) Box(LevelNode n)
+    static (Vector2 min, Vector2 max) Box(LevelNode n, Vector3 parent)
     {
         var m = n.Mesh;
         Vector2 half;
-        if (LevelParts.IsGate(n)) half = new Vector2(LevelParts.TrackWidth / 2, n.Children[0].Mesh!.Size.Z / 2);
-        else if (m == null) half = new Vector2(0.3f);
+        if (m == null) half = new Vector2(0.3f);
         else if (m.Kind is "sphere" or "cylinder" or "capsule") half = new Vector2(m.Radius);
         else half = new Vector2(m.Size.X * n.Scale.X, m.Size.Z * n.Scale.Z) / 2;
         if (EditorKinds.Key.Is(n)) half = new Vector2(0.25f);
         float a = n.Rotation.Y * MathF.PI / 180, c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a));
         half = new Vector2(half.X * c + half.Y * s, half.X * s + half.Y * c);
-        var at = new Vector2(LevelParts.IsGate(n) ? 0 : n.Position.X, n.Position.Z);
+        var at = new Vector2(parent.X + n.Position.X, parent.Z + n.Position.Z);
         // touching is fine: only a real overlap counts
         half -= new Vector2(0.02f);
         return (at - half, at + half);

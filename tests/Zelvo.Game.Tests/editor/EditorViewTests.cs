@@ -161,6 +161,44 @@ public sealed class EditorViewTests : IDisposable
         Assert.Equal([block, copy], _view.Selection);
     }
 
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("block")]
+    [InlineData("gate")]
+    [InlineData("mover")]
+    [InlineData("spinner")]
+    [InlineData("spike")]
+    [InlineData("trail")]
+    [InlineData("key")]
+    [InlineData("crate")]
+    [InlineData("slowzone")]
+    [InlineData("finish")]
+    public void EachPaletteKind_PlacedFromThePalette_IsALevelTheCheckerTheFileAndTheGameTake(string kind)
+    {
+        // dragged from the palette onto the track, the other way to place
+        Drag(Centre("Palette " + kind), Track(0.5f, 15));
+        var placed = Assert.Single(_view.Selection.Take(1));
+        Assert.Equal(kind is "trail" ? EditorKinds.Piece : EditorKinds.Palette.Single(k => k.Id == kind), EditorKinds.Of(placed));
+        Assert.Empty(_doc.Problems);
+        Assert.Empty(EditorProblems.Of(_doc));
+        var text = LevelFile.Write(_doc.Root);
+        Assert.Empty(LevelValidator.Check("Level 7", text, new[] { 7 }));
+        var errors = new List<string>();
+        Assert.Equal(text, LevelFile.Write(LevelFile.Parse(text, "Level 7", errors)!));
+        // the game builds it without a word in the log
+        var built = new LevelTemplate(_doc.Root).Build(_f.World, null);
+        Assert.NotNull(built.Transform.Find(placed.Name));
+        // the inspector's numbers each step and step back
+        foreach (var f in EditorKinds.Of(placed).Fields)
+        {
+            float v = f.Get(placed);
+            _doc.Apply(f.Edit(_doc.Root, placed, v + f.Step));
+            _doc.Undo();
+            Assert.Equal(v, f.Get(placed), 3);
+        }
+        Assert.Equal(text, LevelFile.Write(_doc.Root));
+    }
+
     [Fact]
     public void ATrailDrawnAsALine_IsPiecesAlongIt_AndGoesWithOneUndo()
     {
