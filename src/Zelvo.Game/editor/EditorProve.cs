@@ -8,8 +8,14 @@ namespace Zelvo.Editor;
 /// <summary>How a proof ended: the autopilot won or lost (or ran out of time), the level did not read, or it was cancelled.</summary>
 public enum ProofOutcome { Running, Won, Lost, Timeout, Broken, Cancelled }
 
-/// <summary>What the autopilot did on a level: the outcome, the run's length in game seconds, pieces collected of those there.</summary>
-public sealed record ProofResult(ProofOutcome Outcome, float Seconds, int Collected, int Pieces, string Reason = "");
+/// <summary>
+/// What the autopilot did on a level: the outcome, the run's length in game seconds, pieces collected of those
+/// there; and the errors the proof's world logged (on its own thread, where no test of the editor's world sees them).
+/// </summary>
+public sealed record ProofResult(ProofOutcome Outcome, float Seconds, int Collected, int Pieces, string Reason = "", IReadOnlyList<string>? Errors = null)
+{
+    public IReadOnlyList<string> Errors { get; init; } = Errors ?? [];
+}
 
 /// <summary>
 /// The autopilot playing a level headless in a world of its own, on a thread of its own, so the editor's window
@@ -100,11 +106,12 @@ public sealed class LevelProof
                 _progress = Math.Clamp(view.GetLevelProgress(), 0, 1);
         }
         int pieces = CountPieces(root);
-        if (_cancel) return new ProofResult(ProofOutcome.Cancelled, 0, 0, pieces);
-        if (pilot.Results.FirstOrDefault() is not { } run) return new ProofResult(ProofOutcome.Timeout, 0, 0, pieces);
+        var logged = world.LogTail.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        if (_cancel) return new ProofResult(ProofOutcome.Cancelled, 0, 0, pieces, Errors: logged);
+        if (pilot.Results.FirstOrDefault() is not { } run) return new ProofResult(ProofOutcome.Timeout, 0, 0, pieces, Errors: logged);
         var outcome = run.Result switch { "win" => ProofOutcome.Won, "loss" => ProofOutcome.Lost, _ => ProofOutcome.Timeout };
         if (outcome == ProofOutcome.Won) _progress = 1;
-        return new ProofResult(outcome, run.Seconds, run.Collected, pieces);
+        return new ProofResult(outcome, run.Seconds, run.Collected, pieces, Errors: logged);
     }
 
     /// <summary>The pieces lying in the level, bonus ones past the finish included.</summary>

@@ -131,6 +131,7 @@ public sealed class EditorPlayTests : IDisposable
         Assert.True(proof.Done, "the proof did not end");
         var r = proof.Result!;
         Assert.True(r.Outcome == ProofOutcome.Won, $"{r.Outcome}: {r.Reason}");
+        Assert.Empty(r.Errors);
         Assert.InRange(r.Seconds, 2, 15);
         Assert.Equal(0, r.Pieces);
         // the window went on: frames ran while the proof did, and its bar moved on between them
@@ -186,6 +187,7 @@ public sealed class EditorPlayTests : IDisposable
         Assert.True(proof.Wait(TimeSpan.FromSeconds(60)), "the proof did not end");
         Assert.Equal(expected, proof.Result!.Outcome);
         Assert.Contains(reason, proof.Result.Reason);
+        Assert.Empty(proof.Result.Errors);
         if (expected == ProofOutcome.Lost) Assert.InRange(proof.Progress, 0f, 0.5f);
     }
 
