@@ -117,9 +117,12 @@ public sealed class EditorPlayPanel : Behaviour
             ProofOutcome.Broken => (Palette.Rose, Loc.Get("editor_prove_broken")),
             _ => (Palette.Muted, Loc.Get("editor_prove_stopped")),
         };
-        _status.text = r.Outcome is ProofOutcome.Won or ProofOutcome.Lost or ProofOutcome.Timeout
-            ? Loc.Format("editor_prove_length", r.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))
-            : "";
+        _status.text = r.Outcome switch
+        {
+            ProofOutcome.Won or ProofOutcome.Lost or ProofOutcome.Timeout => Loc.Format("editor_prove_length", r.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),
+            ProofOutcome.Broken => Loc.Format("editor_prove_problem_count", Math.Max(1, _view.Document.Problems.Count)),
+            _ => "",
+        };
         _details.text = r.Outcome switch
         {
             ProofOutcome.Won or ProofOutcome.Lost => Loc.Format("editor_prove_pieces", r.Collected, r.Pieces),
