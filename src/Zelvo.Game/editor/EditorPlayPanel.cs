@@ -79,6 +79,14 @@ public sealed class EditorPlayPanel : Behaviour
         Refresh();
     }
 
+    // a proof still running at the quit stops and clears its folder, rather than dying with the process
+    protected override void OnApplicationQuit()
+    {
+        if (_play.Proof is not { Done: false } proof) return;
+        proof.Cancel();
+        proof.Wait(TimeSpan.FromSeconds(2));
+    }
+
     // texts change only when what they say does: no new strings while a frame only moves the bar
     void Refresh()
     {
