@@ -1,4 +1,4 @@
-namespace Zelvo.Game.Tests.frame;
+namespace Zelvo.Game.Tests.Frame;
 
 public sealed class SceneSingletonTests : IDisposable
 {
