@@ -80,7 +80,9 @@ public static partial class EditorProblems
         else if (r.Contains("out of the jelly's reach", StringComparison.Ordinal)) text = Loc.Get("editor_problem_hole_height");
         else if (r.StartsWith("a hole after the wall's collider", StringComparison.Ordinal)) text = Loc.Get("editor_problem_hole_order");
         else text = r;
-        return p.Node.Name + ": " + text;
+        // the object by its place under the level ("Wall 3/Hole 2"): several walls have a "Hole 1"
+        int cut = p.Node.Where.IndexOf('/');
+        return (cut < 0 ? p.Node.Name : p.Node.Where[(cut + 1)..]) + ": " + text;
     }
 
     [GeneratedRegex(@"^a hole of radius ([0-9.]+) the default jelly cannot pass \(at least ([0-9.]+)\)$")]

@@ -338,6 +338,8 @@ public sealed partial class EditorView : Behaviour
     {
         var k = EditorKinds.Of(n);
         var (c, s, angle) = Footprint(n);
+        // a gate's handle works from the middle of its gap, not of the track
+        if (k == EditorKinds.Gate) c = ToCanvas(n.Position.X, n.Position.Z);
         float rad = angle * MathF.PI / 180;
         Vector2 Turn(Vector2 v) => new(v.X * MathF.Cos(rad) - v.Y * MathF.Sin(rad), v.X * MathF.Sin(rad) + v.Y * MathF.Cos(rad));
         if (k.Size is { } size)

@@ -236,6 +236,35 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
+    public void AGatesHandle_WidensItsGap_AndItsBlocksKeepReachingTheRails()
+    {
+        var gate = Place("gate", 1, 10);
+        Assert.Equal(1.6f, LevelParts.GateGap(gate), 3);
+        Drag(Centre("Resize"), Centre("Resize") + new Vector2(0.5f * _view.Zoom, 0));
+        Assert.Equal(2.6f, LevelParts.GateGap(gate), 3);
+        Assert.Equal(1f, gate.Position.X, 3);
+        var (left, right) = (gate.Children[0], gate.Children[1]);
+        Assert.Equal(-3f, gate.Position.X + left.Position.X - left.Mesh!.Size.X / 2, 3);
+        Assert.Equal(3f, gate.Position.X + right.Position.X + right.Mesh!.Size.X / 2, 3);
+        Assert.True(Vector3.Distance(left.Mesh.Size, EditorKinds.Vec(left, nameof(BoxCollider), "Size", default)) < 1e-3f);
+    }
+
+    [Fact]
+    public void Tab_ShowsTheLevelThroughTheGamesCamera_AndPlacingGoesBackToTheTopView()
+    {
+        Place("wall", 0, 10);
+        Keys(Zelvo.Engine.Keys.Tab);
+        var cam = _f.World.FindBehaviours<Camera>().Single(c => c.gameObject.Name == "Preview camera");
+        Assert.Equal(GameSceneBuilder.CameraOffset.Z + _view.ScrollZ + 4, cam.transform.Position.Z, 3);
+        Assert.Contains(_f.World.FindBehaviours<JellyBg>(), b => MathF.Abs(b.transform.Position.Z - 10) < 0.01f);
+        // the top view's blocks are hidden meanwhile
+        Assert.Null(UiTaps.Find(_f.World, "Wall 1"));
+        Click(Centre("Palette block"));
+        Assert.DoesNotContain(_f.World.FindBehaviours<Camera>(), c => c.gameObject.Name == "Preview camera" && !c.gameObject.PendingDestroy);
+        Assert.NotNull(UiTaps.Find(_f.World, "Wall 1"));
+    }
+
+    [Fact]
     public void AProblemsRow_SelectsTheObjectAtFault()
     {
         var wall = Place("wall", 0, 14);
