@@ -254,7 +254,8 @@ public sealed partial class EditorView : Behaviour
     void Draw(LevelNode n)
     {
         var k = EditorKinds.Of(n);
-        if (k == EditorKinds.Other && n.Behaviours.Count == 0) return; // stripes and scenery
+        // stripes and scenery, spinning or not
+        if (k == EditorKinds.Other && (n.Behaviours.Count == 0 || MathF.Abs(n.Position.X) > LevelParts.TrackWidth / 2 + 1)) return;
         var (c, s, angle) = Footprint(n);
         if (k == EditorKinds.Gate)
         {
