@@ -16,6 +16,8 @@ public sealed partial class EditorView
     {
         var input = gameObject.World.Input;
         if (CanvasSize != _builtSize) { Build(); return; }
+        // the Esc that ended a test-play may still read as pressed as the editor comes back
+        if (Time.frameCount <= _builtFrame + 1) return;
         bool ctrl = input.IsKeyDown(Keys.LeftControl) || input.IsKeyDown(Keys.RightControl);
         bool shift = input.IsKeyDown(Keys.LeftShift);
         if (input.IsKeyPressed(Keys.F1)) { ToggleHelp(); return; }

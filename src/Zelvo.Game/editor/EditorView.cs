@@ -1,5 +1,6 @@
 using Zelvo.Content;
 using Zelvo.Gameplay;
+using Zelvo.Platforms;
 using Zelvo.Ui;
 
 namespace Zelvo.Editor;
@@ -36,6 +37,7 @@ public sealed partial class EditorView : Behaviour
     readonly Dictionary<LevelNode, Transform> _drawn = new();
     readonly Dictionary<EditorKind, Image> _paletteItems = new();
     Vector2 _builtSize;
+    int _builtFrame;
     Action? _onChanged;
     LevelDocument? _listening;
     EditorCameraPreview? _camera;
@@ -88,6 +90,7 @@ public sealed partial class EditorView : Behaviour
     public void Build()
     {
         _builtSize = CanvasSize;
+        _builtFrame = Time.frameCount;
         var canvas = gameObject.Transform;
         foreach (var c in canvas.Children.ToList()) SceneObject.Destroy(c.GameObject);
         _drawn.Clear();
@@ -110,6 +113,8 @@ public sealed partial class EditorView : Behaviour
         BuildToolbar();
         _top = UiFactory.Fill(canvas, "Overlays").Transform;
 
+        // the run's banner outlives its scene: a test-play must not leave it over the editor
+        if (AdsManager.Instance.IsShowBannerAds("bottom")) AdsManager.Instance.RemoveBannerAd("bottom");
         _camera = EditorCameraPreview.For(this);
         Listen(Document);
         Session.NotifyBuilt(this);
