@@ -248,4 +248,25 @@ public class EditorOptionTests
         Assert.True(code == 0, err);
         Assert.False(File.Exists(fresh));
     }
+
+    [WindowFact]
+    public void Editor_InAWindow_ProvesALevelOnAThreadOfItsOwn_WhileTheWindowDraws()
+    {
+        if (WindowFactAttribute.RequireDisplay) WindowFactAttribute.AssertDisplay();
+        var dir = Exe.TempDir();
+        var root = Zelvo.Editor.LevelParts.Starter("Short", 30);
+        var wall = Zelvo.Editor.LevelParts.Wall("Wall 1", 15);
+        wall.Children.Insert(0, Zelvo.Editor.LevelParts.Hole("Hole 1", 1.2f, 0.6f));
+        root.Children.Add(wall);
+        var file = Path.Combine(dir, "short.json");
+        File.WriteAllText(file, Zelvo.Content.LevelFile.Write(root));
+        var (code, _, err) = Exe.Run($"--hidden --frames 300 --data-dir {dir} --editor {file}", env: new Dictionary<string, string?> { ["ZELVO_EDITOR"] = "prove" });
+        Assert.True(code == 0, err);
+        var log = File.ReadAllLines(Path.Combine(dir, "zelvo.log"));
+        int proved = Array.FindIndex(log, l => l.Contains("Level proof: Won"));
+        Assert.True(proved >= 0, string.Join("\n", log.TakeLast(20)));
+        // the window's loop was not held by the proof: its first frame came before the proof's end
+        Assert.InRange(Array.FindIndex(log, l => l.Contains("First frame drawn")), 0, proved - 1);
+        Assert.DoesNotContain(log, l => l.Contains("[ERROR]"));
+    }
 }
