@@ -172,6 +172,22 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Equal(Loc.Get("editor_prove_see_problems"), PanelText("ProofDetails"));
     }
 
+    [Fact]
+    public void ALevelOfThreeWallsATrailASpinnerAndTheKey_MadeOfTheEditorsParts_ProvesWon()
+    {
+        // the editor's demo level without its sliding bar and block, and its too-small hole made right
+        var doc = EditorDemoScene.Level();
+        doc.Root.Children.RemoveAll(c => c.Name is "Mover 1" or "Block 1");
+        doc.Apply(LevelEdits.ResizeHole(doc.Root.Children.Single(c => c.Name == "Wall 3").Children.Single(c => c.Name == "Hole 2"), 0.5f));
+        Assert.Empty(doc.Problems);
+        var proof = LevelProof.Start(LevelFile.Write(doc.Root), Play.BootForProof);
+        Assert.True(proof.Wait(TimeSpan.FromSeconds(60)), "the proof did not end");
+        var r = proof.Result!;
+        Assert.True(r.Outcome == ProofOutcome.Won, $"{r.Outcome} at {proof.Progress:0.00}: {r.Reason}");
+        Assert.InRange(r.Collected, 1, r.Pieces);
+        Assert.Empty(r.Errors);
+    }
+
     public static TheoryData<string, ProofOutcome, string> Levels => new()
     {
         { "blocked", ProofOutcome.Lost, "" },
