@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Zelvo.Content;
 using Zelvo.Gameplay;
-using Zelvo.Ui;
 
 namespace Zelvo.Editor;
 

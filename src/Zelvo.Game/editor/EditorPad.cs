@@ -1,5 +1,3 @@
-using Zelvo.Content;
-using Zelvo.Gameplay;
 using Zelvo.Ui;
 
 namespace Zelvo.Editor;

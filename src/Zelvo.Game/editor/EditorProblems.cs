@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
 using Zelvo.Content;
-using Zelvo.Gameplay;
-using Zelvo.Ui;
 
 namespace Zelvo.Editor;
 

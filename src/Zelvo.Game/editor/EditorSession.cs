@@ -1,6 +1,4 @@
 using Zelvo.Content;
-using Zelvo.Gameplay;
-using Zelvo.Ui;
 
 namespace Zelvo.Editor;
 

@@ -1,5 +1,4 @@
 using Zelvo.Editor;
-using Zelvo.Gameplay;
 
 namespace Zelvo.Content.Dev;
 
