@@ -72,6 +72,7 @@ public sealed class EditorPlayTests : IDisposable
         View.ScrollBy(6);
         float scroll = View.ScrollZ;
         var before = View;
+        string text = LevelFile.Write(_doc.Root);
 
         Key(Keys.F5);
         _f.Frames(5);
@@ -86,6 +87,8 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Null(_f.World.FindBehaviour<JellyGameView>());
         Assert.NotSame(before, View);
         Assert.Same(_doc, View.Document);
+        // the run built its level from the tree and left it as it was
+        Assert.Equal(text, LevelFile.Write(_doc.Root));
         Assert.Same(wall, View.Selected);
         Assert.Equal(scroll, View.ScrollZ);
         Assert.Equal("move Wall 1", _doc.UndoName);
