@@ -14,7 +14,7 @@ public static class LevelBehaviours
     {
         typeof(JellyLevelComponent), typeof(JellySuccess), typeof(JellyBg), typeof(JellyHole), typeof(JellyItem),
         typeof(JellyKey), typeof(JellyDamage), typeof(JellyObstacle), typeof(BottomObstacle), typeof(IdComponent),
-        typeof(JellyRotate), typeof(ZelvoItemRotate), typeof(SlowmoToggler), typeof(JellyMesh2), typeof(JellyMover), typeof(CustomGravity), typeof(RigidBody),
+        typeof(JellyRotate), typeof(ZelvoItemRotate), typeof(SlowmoToggler), typeof(SlowmoZone), typeof(JellyMesh2), typeof(JellyMover), typeof(CustomGravity), typeof(RigidBody),
         typeof(FinishCelebration), typeof(SplashDrops),
         typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(CylinderCollider), typeof(HoleWallCollider),
     }.ToDictionary(t => t.Name);

@@ -91,6 +91,7 @@ public sealed partial class EditorView : Behaviour
     {
         _builtSize = CanvasSize;
         _builtFrame = Time.frameCount;
+        _camera?.Show(false);
         var canvas = gameObject.Transform;
         foreach (var c in canvas.Children.ToList()) SceneObject.Destroy(c.GameObject);
         _drawn.Clear();

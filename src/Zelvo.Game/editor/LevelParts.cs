@@ -175,5 +175,5 @@ public static class LevelParts
     /// <summary>A marked stretch of track that switches slow motion.</summary>
     public static LevelNode SlowZone(string name, float x, float z, float width = TrackWidth, float length = 4f) =>
         Node(name, "Untagged", new(x, 0.01f, z), Box(new(width, 0.02f, length)), "track_stripe",
-            new LevelBehaviour(nameof(SlowmoToggler)), Collider(new(width, 2f, length), trigger: true));
+            new LevelBehaviour(nameof(SlowmoToggler)), Collider(new(width, 2f, length), trigger: true), new LevelBehaviour(nameof(SlowmoZone)));
 }

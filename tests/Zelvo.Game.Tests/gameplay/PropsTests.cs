@@ -175,6 +175,30 @@ public class PropsTests : IDisposable
     }
 
     [Fact]
+    public void ASlowMotionZone_IsSlowWhileTheJellyIsInIt_AndNormalOnceItLeavesOrTheZoneGoes()
+    {
+        var zone = new SceneObject("zone", W);
+        zone.Transform.Position = new Vector3(0, 0, 10);
+        zone.AddBehaviour<SlowmoToggler>();
+        zone.AddBehaviour(new BoxCollider { Size = new Vector3(6, 2, 4), IsTrigger = true });
+        zone.AddBehaviour<SlowmoZone>();
+        var jelly = new SceneObject("player", W) { Tag = "Player" };
+        float Speed(float z)
+        {
+            jelly.Transform.Position = new Vector3(0, 0.5f, z);
+            _host.RunFrames(20);
+            return W.Time.TimeScale;
+        }
+        Assert.Equal(1f, Speed(5));
+        Assert.Equal(0.25f, Speed(9));
+        Assert.Equal(1f, Speed(13));
+        Assert.Equal(0.25f, Speed(11));
+        SceneObject.Destroy(zone);
+        _host.RunFrames(2);
+        Assert.Equal(1f, W.Time.TimeScale);
+    }
+
+    [Fact]
     public void CustomGravity_OfScaleMinusOne_FallsUpwards()
     {
         var o = new SceneObject("box", W);
