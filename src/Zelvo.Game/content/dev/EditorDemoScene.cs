@@ -5,15 +5,16 @@ namespace Zelvo.Content.Dev;
 /// <summary>
 /// Development scenes of the level editor on a small level made here, for a look at it: "Editor.Demo" with its
 /// spinning bar selected and one hole too small for the checker, "Editor.Help" with the help over it,
-/// "Editor.Open" with the open prompt, "Editor.Camera" through the game's camera.
+/// "Editor.Open" with the open prompt, "Editor.Camera" through the game's camera, "Editor.Props" further along, at
+/// the spikes, a gate, a crate and a slow-motion zone.
 /// </summary>
 public static class EditorDemoScene
 {
-    public const string Demo = "Editor.Demo", Help = "Editor.Help", Open = "Editor.Open", Camera = "Editor.Camera";
+    public const string Demo = "Editor.Demo", Help = "Editor.Help", Open = "Editor.Open", Camera = "Editor.Camera", Props = "Editor.Props";
 
     public static void Register(World world)
     {
-        foreach (var name in new[] { Demo, Help, Open, Camera })
+        foreach (var name in new[] { Demo, Help, Open, Camera, Props })
             world.RegisterScene(name, _ => Build(world, name));
     }
 
@@ -42,6 +43,11 @@ public static class EditorDemoScene
         Add(LevelParts.Mover("Mover 1", -1.8f, 33));
         Add(LevelParts.Block("Block 1", 1.5f, 35.5f));
         Add(LevelParts.Key(2.2f, 31));
+        Add(LevelParts.Spike("Spike 1", -1f, 45));
+        Add(LevelParts.Spike("Spike 2", 1f, 47));
+        Add(LevelParts.Gate("Gate 1", 0.8f, 51));
+        Add(LevelParts.Crate("Crate 1", -1.5f, 56));
+        Add(LevelParts.SlowZone("Slow zone 1", 0, 62));
         return doc;
     }
 
@@ -51,9 +57,9 @@ public static class EditorDemoScene
         session.Document = Level();
         session.DataDir = world.DataDir ?? "";
         session.Selection.Clear();
-        session.Selection.Add(session.Document.Root.Children.Single(c => c.Name == "Spinner 1"));
+        session.Selection.Add(session.Document.Root.Children.Single(c => c.Name == (name == Props ? "Gate 1" : "Spinner 1")));
         session.GameCamera = name == Camera;
-        session.ScrollZ = name == Camera ? 6 : -1;
+        session.ScrollZ = name == Camera ? 6 : name == Props ? 36 : -1;
         var view = EditorView.Create(session);
         if (name == Help) view.ToggleHelp();
         if (name == Open) view.ShowOpen();
