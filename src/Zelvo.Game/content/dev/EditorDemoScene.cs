@@ -43,18 +43,23 @@ public static class EditorDemoScene
         Add(LevelParts.Mover("Mover 1", -1.8f, 33));
         Add(LevelParts.Block("Block 1", 1.5f, 35.5f));
         Add(LevelParts.Key(2.2f, 31));
-        Add(LevelParts.Spike("Spike 1", -1f, 45));
-        Add(LevelParts.Spike("Spike 2", 1f, 47));
-        Add(LevelParts.Gate("Gate 1", 0.8f, 51));
-        Add(LevelParts.Crate("Crate 1", -1.5f, 56));
-        Add(LevelParts.SlowZone("Slow zone 1", 0, 62));
+        return doc;
+    }
+
+    /// <summary>The level with the palette's other props further along: spikes, a gate, a crate and a slow-motion zone.</summary>
+    static LevelDocument WithProps()
+    {
+        var doc = Level();
+        var root = doc.Root;
+        foreach (var n in new[] { LevelParts.Spike("Spike 1", -1f, 45), LevelParts.Spike("Spike 2", 1f, 47), LevelParts.Gate("Gate 1", 0.8f, 51), LevelParts.Crate("Crate 1", -1.5f, 56), LevelParts.SlowZone("Slow zone 1", 0, 62) })
+            doc.Apply(LevelEdits.Add(root, n, root.Children.FindIndex(c => c.Tag == "Finish")));
         return doc;
     }
 
     static void Build(World world, string name)
     {
         var session = EditorSession.Of(world);
-        session.Document = Level();
+        session.Document = name == Props ? WithProps() : Level();
         session.DataDir = world.DataDir ?? "";
         session.Selection.Clear();
         session.Selection.Add(session.Document.Root.Children.Single(c => c.Name == (name == Props ? "Gate 1" : "Spinner 1")));
