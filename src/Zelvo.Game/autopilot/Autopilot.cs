@@ -99,7 +99,7 @@ public sealed class Autopilot : IFrameTicker
             case GameStep.TapToStart:
             case GameStep.PreStart:
                 // an offer the scheduler opened at the start: close it, as a player would
-                if (DialogManager.Instance.HasDialog()) { CloseTopDialog(world); break; }
+                if (DialogManager.Instance.HasDialog()) { CloseTopDialog(); break; }
                 // a touch that went under a dialog was never tracked: lift the finger and touch again
                 if (_down && !view.hasTouch) Touch(TouchPhase.Ended, _finger);
                 else if (!_down) Touch(TouchPhase.Began, new Vector2(270, FingerY));
@@ -124,7 +124,7 @@ public sealed class Autopilot : IFrameTicker
 
     int _closeWait;
 
-    void CloseTopDialog(World world)
+    void CloseTopDialog()
     {
         if (_closeWait-- > 0) return;
         _closeWait = 20;

@@ -12,7 +12,6 @@ namespace Zelvo.Replays;
 public sealed class GhostRace
 {
     readonly World _world;
-    readonly RunRecorder _recorder;
     Recording? _raced;
 
     public Ghost? Current { get; private set; }
@@ -22,7 +21,6 @@ public sealed class GhostRace
     GhostRace(World world, RunRecorder recorder)
     {
         _world = world;
-        _recorder = recorder;
         recorder.Began += OnBegan;
         recorder.Finished += OnFinished;
     }

@@ -73,7 +73,7 @@ public sealed class RunRecorder : IFrameTicker
         {
             if (_recording) Finish(RunOutcome.Left);
             _view = view;
-            if (view != null) Begin(view);
+            if (view != null) Begin();
         }
         if (!_recording || view == null) return;
         var input = world.Input;
@@ -94,7 +94,7 @@ public sealed class RunRecorder : IFrameTicker
             input.Touches, Canvas.ScaleFor(input.ScreenSize), extras);
     }
 
-    void Begin(JellyGameView view)
+    void Begin()
     {
         _recording = true;
         _crashKept = false;
