@@ -35,7 +35,11 @@ public static class EditorSidePanel
 
         var sel = view.Selection;
         if (sel.Count == 1 && sel[0] != doc.Root) Inspector(view, side, sel[0], w, ref y);
-        else Line(sel.Count > 1 ? Loc.Format("editor_many_selected", sel.Count) : Loc.Get("editor_none_selected"), 15, Palette.Ink, height: 40).wrap = true;
+        else
+        {
+            Line(sel.Count > 1 ? Loc.Format("editor_many_selected", sel.Count) : Loc.Get("editor_none_selected"), 15, Palette.Ink, height: 40).wrap = true;
+            if (sel.Count == 0) Line(Summary(doc.Root), 14, Palette.Muted, height: 40).wrap = true;
+        }
         y -= 4;
         if (view.Status.Length > 0)
         {
@@ -66,6 +70,16 @@ public static class EditorSidePanel
 
         var hint = UiFactory.Label(side, "Hint", Loc.Get("editor_hint"), 14, new Vector2(w, 30), new Vector2(0, -h / 2 + ReservedBelow + 16), Palette.Muted, bold: true);
         hint.alignment = TextAnchor.MiddleLeft;
+    }
+
+    // what the level holds, so a checklist of props can be ticked off at a glance
+    static string Summary(LevelNode root)
+    {
+        int Count(EditorKind k) => root.Children.Count(k.Is);
+        int holes = root.Children.Where(EditorKinds.Wall.Is).Sum(w => w.Children.Count(LevelEdits.IsHole));
+        float length = root.Children.Find(c => c.Tag == "Finish")?.Position.Z ?? 0;
+        return Loc.Format("editor_summary", Count(EditorKinds.Wall), holes, Count(EditorKinds.Piece), Count(EditorKinds.Spinner) + Count(EditorKinds.Mover),
+            Count(EditorKinds.Key) > 0 ? Loc.Get("editor_summary_key") : Loc.Get("editor_summary_no_key"), length.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     static void Divider(Transform side, float w, ref float y)

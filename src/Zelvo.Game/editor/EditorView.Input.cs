@@ -1,4 +1,5 @@
 using Zelvo.Content;
+using Zelvo.Ui;
 
 namespace Zelvo.Editor;
 
@@ -18,6 +19,7 @@ public sealed partial class EditorView
         if (Time.frameCount <= _builtFrame + 1) return;
         bool ctrl = input.IsKeyDown(Keys.LeftControl) || input.IsKeyDown(Keys.RightControl);
         bool shift = input.IsKeyDown(Keys.LeftShift);
+        Ghost(input);
         if (input.IsKeyPressed(Keys.F1)) { ToggleHelp(); return; }
         if (EditorOverlays.IsOpen(this))
         {
@@ -42,6 +44,29 @@ public sealed partial class EditorView
             if (ctrl) SetZoom(Session.Zoom * (input.Wheel > 0 ? 1.25f : 0.8f));
             else ScrollBy(input.Wheel * 1.5f);
         }
+    }
+
+    Transform? _ghost;
+    EditorKind? _ghostKind;
+
+    // the armed kind follows the mouse over the track, on the grid, where a click would put it
+    void Ghost(TouchInput input)
+    {
+        var kind = Session.GameCamera || EditorOverlays.IsOpen(this) ? null : Tool;
+        if (kind != _ghostKind && _ghost != null) { SceneObject.Destroy(_ghost.GameObject); _ghost = null; }
+        _ghostKind = kind;
+        if (kind == null) return;
+        var at = PointerToCanvas(input.MousePosition);
+        bool over = InTrackArea(at);
+        if (_ghost == null)
+        {
+            _ghost = UiFactory.Node(BandLayer, "Ghost " + kind.Id, new Vector2(40, 40), at).Transform;
+            EditorIcons.Draw(_ghost, kind, Vector2.Zero, 30);
+        }
+        _ghost.GameObject.SetActive(over);
+        if (!over) return;
+        var p = ToTrack(at);
+        _ghost.AnchoredPosition = ToCanvas(Snap(p.X), Snap(p.Y));
     }
 
     void Arrows(TouchInput input, bool shift)

@@ -42,6 +42,8 @@ public sealed partial class EditorView : Behaviour
     LevelDocument? _listening;
     EditorCameraPreview? _camera;
     int _toolButtons;
+    Image? _gridButton, _cameraButton;
+    static readonly Color ToolColour = new(0.36f, 0.4f, 0.56f), ToolOn = new(0.38f, 0.6f, 0.98f);
 
     public static void Register(World world, LevelDocument doc)
     {
@@ -130,7 +132,7 @@ public sealed partial class EditorView : Behaviour
     {
         const float w = 76, gap = 3;
         float x = -CanvasSize.X / 2 + 6 + w / 2 + _toolButtons++ * (w + gap);
-        var b = UiFactory.Button(_toolbar!, name, Loc.Get(term), new Vector2(w, 44), new Vector2(x, 0), colour ?? new Color(0.36f, 0.4f, 0.56f), onClick);
+        var b = UiFactory.Button(_toolbar!, name, Loc.Get(term), new Vector2(w, 44), new Vector2(x, 0), colour ?? ToolColour, onClick);
         ((Image)b.targetGraphic!).cornerRadius = 10;
         UiFactory.LabelOf(b)!.fontSize = 17;
         return b;
@@ -142,8 +144,8 @@ public sealed partial class EditorView : Behaviour
         AddToolButton("Save", "editor_tool_save", Save);
         AddToolButton("Undo", "editor_tool_undo", Undo);
         AddToolButton("Redo", "editor_tool_redo", Redo);
-        AddToolButton("Grid", "editor_tool_grid", ToggleGrid);
-        AddToolButton("Camera", "editor_tool_camera", ToggleCamera);
+        _gridButton = (Image)AddToolButton("Grid", "editor_tool_grid", ToggleGrid).targetGraphic!;
+        _cameraButton = (Image)AddToolButton("Camera", "editor_tool_camera", ToggleCamera).targetGraphic!;
         AddToolButton("Help", "editor_tool_help", ToggleHelp, Palette.Accent);
     }
 
@@ -171,6 +173,9 @@ public sealed partial class EditorView : Behaviour
         RebuildOverlay();
         RebuildSide();
         foreach (var (k, img) in _paletteItems) img.color = k == Tool ? new Color(1f, 0.55f, 0.42f, 0.28f) : new Color(1, 1, 1, 0);
+        // the toggles show which way they are
+        if (_gridButton != null) _gridButton.color = Session.Grid ? ToolOn : ToolColour;
+        if (_cameraButton != null) _cameraButton.color = Session.GameCamera ? ToolOn : ToolColour;
         bool top = !Session.GameCamera;
         foreach (var t in new[] { _pad, _ground, _objects, _overlay }) t!.GameObject.SetActive(top);
         _camera?.Show(Session.GameCamera);
