@@ -3,7 +3,7 @@ using Zelvo.Content.Dev;
 
 namespace Zelvo.EndToEnd.Tests;
 
-/// <summary>The real window draws the level run's start screen over the track.</summary>
+/// <summary>The real window draws the level run's start screen over the track, and the same with the scene drawn smaller.</summary>
 public class GameSceneScreenshotTests
 {
     [WindowFact]
@@ -22,16 +22,14 @@ public class GameSceneScreenshotTests
         var prompt = shot.At(tap);
         Assert.True(prompt.X > 230 && prompt.Y > 230 && prompt.Z > 230, $"no start prompt at {tap}: {prompt}");
     }
-}
 
-/// <summary>A lost run's result in the real window: a class of its own, as the run plays in real time beside the others.</summary>
-public class LostRunScreenshotTests
-{
     [WindowFact]
     public void ASceneDrawnSmaller_StillFillsTheView_WithTheUiAsSharpAsBefore()
     {
-        using var full = Shot.Take("--scene Zelvo_GameScene --frames 90");
-        using var small = Shot.Take("--scene Zelvo_GameScene --frames 90", new Dictionary<string, string?> { ["ZELVO_SCENE_SCALE"] = "0.6" });
+        var shots = Shot.TakeAtOnce(("--scene Zelvo_GameScene --frames 90", null),
+            ("--scene Zelvo_GameScene --frames 90", new Dictionary<string, string?> { ["ZELVO_SCENE_SCALE"] = "0.6" }));
+        using var full = shots[0];
+        using var small = shots[1];
         // the scene's picture, stretched back: the same colours everywhere, only its edges softer
         double sum = 0; float worst = 0; int n = 0;
         for (int y = 10; y < 860; y += 24)
@@ -47,7 +45,11 @@ public class LostRunScreenshotTests
             for (int x = 10; x < 530; x++)
                 Assert.True(Vector3.Distance(full.At(x, y), small.At(x, y)) < 8, $"the banner differs at {x},{y}: {full.At(x, y)} against {small.At(x, y)}");
     }
+}
 
+/// <summary>A lost run's result in the real window: a class of its own, as the run plays in real time beside the others.</summary>
+public class LostRunScreenshotTests
+{
     [WindowFact]
     public void ALostRun_EndsOnTheResultScreen()
     {

@@ -28,6 +28,10 @@ public sealed class Shot : IDisposable
         return new Shot(Raylib_cs.Raylib.LoadImage(png), stdout);
     }
 
+    /// <summary>Several runs at once, each in its own window (each mostly waits on its own frames); the pictures in order.</summary>
+    public static Shot[] TakeAtOnce(params (string args, IDictionary<string, string?>? env)[] runs) =>
+        runs.AsParallel().AsOrdered().Select(r => Take(r.args, r.env)).ToArray();
+
     /// <summary>Red, green and blue in 0..255.</summary>
     public Vector3 At(int x, int y)
     {
