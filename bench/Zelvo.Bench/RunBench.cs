@@ -98,6 +98,7 @@ public static class RunBench
         var stepOf = new List<GameStep>(8192);
         int ended = -1, gen0AtEnd = 0;
         bool listAllocs = Environment.GetEnvironmentVariable("ZELVO_BENCH_ALLOCS") == "1";
+        double cpuBefore = ThreadCpu.Seconds();
         while (!world.QuitRequested && times.Count < 200000)
         {
             // the host's frame, in its parts, so the game's share and the drawing's can be told apart
@@ -126,6 +127,7 @@ public static class RunBench
                 gen0AtEnd = GC.CollectionCount(0);
             }
         }
+        double mainCpu = ThreadCpu.Seconds() - cpuBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
         var run = pilot.Results.Skip(1).FirstOrDefault();
@@ -137,6 +139,7 @@ public static class RunBench
         Console.WriteLine($"run_frames: {times.Count}");
         Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
         Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");
+        Console.WriteLine($"run_main_thread_cpu_per_frame: {mainCpu * 1000 / Math.Max(1, times.Count):F2} ms (the game's thread; the rasteriser's threads not counted)");
         Console.WriteLine(window.SceneScale is float fixedScale
             ? $"run_scene_scale_mean: {fixedScale:F2} (fixed by ZELVO_SCENE_SCALE)"
             : $"run_scene_scale_mean: {scales / Math.Max(1, times.Count):F2} (dynamic, frame budget {FrameBudgetMs:0.#} ms)");
@@ -165,5 +168,22 @@ public static class RunBench
             for (int i = 1; i < frameBytes.Count; i++)
                 if (frameBytes[i] != 0) Console.WriteLine($"  frame {i} ({stepOf[i]}): {frameBytes[i]} bytes, {updBytes[i]} of them in the game's frame");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>CPU time of the calling thread, from the system (Linux); 0 elsewhere.</summary>
+static class ThreadCpu
+{
+    struct TimeSpec { public long Sec, Nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    const int ThreadCpuClock = 3;
+
+    public static double Seconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Sec + t.Nsec * 1e-9 : 0;
     }
 }
