@@ -8,7 +8,7 @@ using Zelvo.Raylib;
 namespace Zelvo.Bench;
 
 /// <summary>
-/// The cost of drawing fixed views and their pictures: levels of several worlds at the start and a few seconds
+/// The cost of drawing fixed views and their pictures: levels of several worlds at the start, 4 and 8 seconds
 /// into a run (autopilot, fixed 60 Hz steps, so each view is the same every time), and the jelly lab. Each view
 /// is drawn again and again unchanged and timed; its PNG goes to the output folder, to compare two builds with
 /// `pixeldiff`. Run it under xvfb-run -a. Arguments: [folder, default raster-shots] [draws per view, default 60]
@@ -33,13 +33,23 @@ public static class RasterBench
         Directory.CreateDirectory(folder);
         Log.ToConsole = false;
         var total = new List<(double Wall, double Cpu)>();
+        // a view named on the command line as L<level>-<seconds>s may be any level and time
+        if (only is not null and not "L2-6.8s" && System.Text.RegularExpressions.Regex.Match(only, @"^L(\d+)-([\d.]+)s$") is { Success: true } m)
+        {
+            int level = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            float seconds = float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            View(folder, only, draws, scale, Boot.GameScene, level, seconds);
+            return;
+        }
         foreach (var level in Levels)
         {
             // a few seconds in, the walls and props of the level fill the view rather than the open track
-            foreach (var seconds in new[] { 0f, 4f })
+            foreach (var seconds in new[] { 0f, 4f, 8f })
                 if (only == null || only == $"L{level}-{seconds:0}s")
                     total.Add(View(folder, $"L{level}-{seconds:0}s", draws, scale, Boot.GameScene, level, seconds));
         }
+        // the block squeezing through level 2's first hole, the wall faded in front of it
+        if (only is null or "L2-6.8s") total.Add(View(folder, "L2-6.8s", draws, scale, Boot.GameScene, 2, 6.8f));
         if (only is null or "jellylab") total.Add(View(folder, "jellylab", draws, scale, "JellyLab", null, 2f));
         Console.WriteLine($"raster_views: {total.Count}, {draws} draws each, scene scale {scale:0.##}");
         Console.WriteLine($"raster_draw_median_sum: {total.Sum(t => t.Wall):F2} ms (each view's median draw, added up)");
