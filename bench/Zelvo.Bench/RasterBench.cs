@@ -32,7 +32,7 @@ public static class RasterBench
         string? only = args.Length > 3 ? args[3] : null;
         Directory.CreateDirectory(folder);
         Log.ToConsole = false;
-        var total = new List<(double Wall, double Cpu)>();
+        var total = new List<(double Wall, double Cpu, double Main)>();
         // a view named on the command line as L<level>-<seconds>s may be any level and time
         if (only is not null and not "L2-6.8s" && System.Text.RegularExpressions.Regex.Match(only, @"^L(\d+)-([\d.]+)s$") is { Success: true } m)
         {
@@ -54,10 +54,11 @@ public static class RasterBench
         Console.WriteLine($"raster_views: {total.Count}, {draws} draws each, scene scale {scale:0.##}");
         Console.WriteLine($"raster_draw_median_sum: {total.Sum(t => t.Wall):F2} ms (each view's median draw, added up)");
         Console.WriteLine($"raster_draw_cpu_sum: {total.Sum(t => t.Cpu):F2} ms (each view's CPU per draw over all threads, added up)");
+        Console.WriteLine($"raster_draw_main_thread_sum: {total.Sum(t => t.Main):F2} ms (the same, the main thread's: vertices and triangle setup)");
         Console.WriteLine($"raster_nproc: {Environment.ProcessorCount}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}");
     }
 
-    static (double Wall, double Cpu) View(string folder, string name, int draws, float scale, string scene, int? level, float seconds)
+    static (double Wall, double Cpu, double Main) View(string folder, string name, int draws, float scale, string scene, int? level, float seconds)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-raster-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -78,6 +79,7 @@ public static class RasterBench
         var sw = new Stopwatch();
         // all threads' CPU time: on a loaded machine the rasteriser's work shows there better than in wall time
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double main = ThreadCpu.Seconds();
         for (int i = 0; i < draws; i++)
         {
             sw.Restart();
@@ -85,12 +87,13 @@ public static class RasterBench
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / draws;
+        double mainMs = (ThreadCpu.Seconds() - main) * 1000 / draws;
         Array.Sort(times);
         var png = Path.Combine(folder, name + ".png");
         if (!backend.SaveScreenshot(Path.GetFullPath(png))) Console.Error.WriteLine($"{name}: no screenshot");
-        Console.WriteLine($"raster_{name}: {times[draws / 2]:F2} ms median, {times[(int)(draws * 0.9)]:F2} ms p90, {cpuMs:F2} ms CPU (all threads)");
+        Console.WriteLine($"raster_{name}: {times[draws / 2]:F2} ms median, {times[(int)(draws * 0.9)]:F2} ms p90, {cpuMs:F2} ms CPU (all threads), {mainMs:F2} ms of it on the main thread");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        return (times[draws / 2], cpuMs);
+        return (times[draws / 2], cpuMs, mainMs);
     }
 
     static void Step(GameHost host, int frames)
@@ -125,11 +128,11 @@ public static class PixelDiffBench
             var b = Path.Combine(args[1], Path.GetFileName(a));
             if (!File.Exists(b)) { Console.WriteLine($"diff_{Path.GetFileNameWithoutExtension(a)}: missing in {args[1]}"); continue; }
             var d = Compare(a, b, marks == null ? null : Path.Combine(marks, Path.GetFileName(a)));
-            Console.WriteLine($"diff_{Path.GetFileNameWithoutExtension(a)}: max {d.Max}, mean {d.Mean:F3}, {d.Over * 100.0 / d.Pixels:F2} % of pixels over {Visible}");
+            Console.WriteLine($"diff_{Path.GetFileNameWithoutExtension(a)}: max {d.Max}, mean {d.Mean:F3}, {d.Over * 100.0 / d.Pixels:F2} % of pixels over {Visible} ({d.Over} px)");
             pixels += d.Pixels; over += d.Over; sum += d.Mean * d.Pixels; max = Math.Max(max, d.Max);
         }
         if (pixels > 0)
-            Console.WriteLine($"diff_all: max {max}, mean {sum / pixels:F3}, {over * 100.0 / pixels:F2} % of pixels over {Visible}");
+            Console.WriteLine($"diff_all: max {max}, mean {sum / pixels:F3}, {over * 100.0 / pixels:F2} % of pixels over {Visible} ({over} of {pixels} px)");
     }
 
     public readonly record struct Diff(int Max, double Mean, long Over, long Pixels);

@@ -57,8 +57,9 @@ public static class Primitives
         (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
     };
 
-    /// <summary>Tile size of large lit surfaces: near the camera the rim light changes little over it.</summary>
-    public const float SurfaceTile = 2f;
+    /// <summary>Tile size of large lit surfaces: the rim light changes little over it even near the camera
+    /// (each tile's vertices cost a software renderer's main thread, so no finer than that needs).</summary>
+    public const float SurfaceTile = 4f;
 
     /// <summary>A unit cube centred on the origin, flat shaded.</summary>
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size), "Cube");

@@ -5,7 +5,7 @@ public sealed class LevelMeshes
 {
     public static readonly HashSet<string> Kinds = new() { "box", "rounded", "sphere", "cylinder", "capsule", "wall", "plane" };
 
-    const float LongSide = 8f;
+    const float LongSide = 8f, GroundTile = 6f;
     readonly Dictionary<(string, Vector3, float, float), Mesh> _cache = new();
 
     public static LevelMeshes Of(World w) => w.Service<LevelMeshes>();
@@ -21,8 +21,8 @@ public sealed class LevelMeshes
             "cylinder" => Primitives.Cylinder(m.Radius, m.Height, 24),
             "capsule" => Primitives.Capsule(m.Radius, m.Height, 16, 10),
             "wall" => Primitives.WallSlab(m.Size.X, m.Size.Y, m.Size.Z),
-            // the ground lies below and beside the track, far enough for coarser tiles
-            "plane" => Primitives.TiledPlane(m.Size.X, m.Size.Z, 3 * Primitives.SurfaceTile),
+            // the ground beside the track meets the view at a grazing angle, where the rim light changes fastest
+            "plane" => Primitives.TiledPlane(m.Size.X, m.Size.Z, GroundTile),
             // the track and its rails: long surfaces that are most of the picture, lit at their tiles' corners
             _ when MathF.Max(m.Size.X, MathF.Max(m.Size.Y, m.Size.Z)) > LongSide => Primitives.TiledBox(m.Size, Primitives.SurfaceTile),
             _ => Primitives.Box(m.Size),
