@@ -174,7 +174,7 @@ public static class EditorOverlays
             if (doc == null)
             {
                 Log.Warning("Editor: " + string.Join("; ", errors));
-                ShowOpen(v, string.Join("\n", errors.Take(2)));
+                ShowOpen(v, Loc.Get("editor_open_failed") + "\n" + string.Join("\n", errors.Take(2)));
                 return;
             }
         }

@@ -43,7 +43,7 @@ public static class EditorSidePanel
         y -= 4;
         if (view.Status.Length > 0)
         {
-            var t = Line(view.Status, 14, Palette.Accent, bold: true, height: 40);
+            var t = Line(view.Status, 14, Palette.Accent, bold: true, height: view.Status.Length > 60 ? 80 : 40);
             t.wrap = true;
         }
         Divider(side, w, ref y);

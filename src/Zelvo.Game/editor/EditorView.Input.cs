@@ -103,8 +103,18 @@ public sealed partial class EditorView
         if (z < Session.ScrollZ + 2 || z > Session.ScrollZ + shown - 2) Session.ScrollZ = z - shown / 3;
     }
 
-    public void Undo() { Document.Undo(); Status = ""; }
-    public void Redo() { Document.Redo(); Status = ""; }
+    // what was undone or redone shows in the status line, since an undone nudge is hard to see
+    public void Undo()
+    {
+        Status = Loc.Get(Document.CanUndo ? "editor_undone" : "editor_nothing_to_undo");
+        if (!Document.Undo()) RebuildSide();
+    }
+
+    public void Redo()
+    {
+        Status = Loc.Get(Document.CanRedo ? "editor_redone" : "editor_nothing_to_redo");
+        if (!Document.Redo()) RebuildSide();
+    }
 
     public void ToggleGrid() { Session.Grid = !Session.Grid; Rebuild(); }
 
@@ -116,7 +126,7 @@ public sealed partial class EditorView
 
     public void Save()
     {
-        Status = Document.Save(Document.DefaultSavePath(Session.DataDir), out var error) ? Loc.Format("editor_saved", Document.FilePath!) : error;
+        Status = Document.Save(Document.DefaultSavePath(Session.DataDir), out var error) ? Loc.Format("editor_saved", Document.FilePath!) : Loc.Get("editor_save_failed") + "\n" + error;
         Rebuild();
     }
 

@@ -42,8 +42,8 @@ public sealed partial class EditorView : Behaviour
     LevelDocument? _listening;
     EditorCameraPreview? _camera;
     int _toolButtons;
-    Image? _gridButton, _cameraButton;
-    static readonly Color ToolColour = new(0.36f, 0.4f, 0.56f), ToolOn = new(0.38f, 0.6f, 0.98f);
+    Image? _gridButton, _cameraButton, _undoButton, _redoButton;
+    static readonly Color ToolColour = new(0.36f, 0.4f, 0.56f), ToolOn = new(0.38f, 0.6f, 0.98f), ToolOff = new(0.36f, 0.4f, 0.56f, 0.45f);
 
     public static void Register(World world, LevelDocument doc)
     {
@@ -142,8 +142,8 @@ public sealed partial class EditorView : Behaviour
     {
         AddToolButton("Open", "editor_tool_open", () => ShowOpen());
         AddToolButton("Save", "editor_tool_save", Save);
-        AddToolButton("Undo", "editor_tool_undo", Undo);
-        AddToolButton("Redo", "editor_tool_redo", Redo);
+        _undoButton = (Image)AddToolButton("Undo", "editor_tool_undo", Undo).targetGraphic!;
+        _redoButton = (Image)AddToolButton("Redo", "editor_tool_redo", Redo).targetGraphic!;
         _gridButton = (Image)AddToolButton("Grid", "editor_tool_grid", ToggleGrid).targetGraphic!;
         _cameraButton = (Image)AddToolButton("Camera", "editor_tool_camera", ToggleCamera).targetGraphic!;
         AddToolButton("Help", "editor_tool_help", ToggleHelp, Palette.Accent);
@@ -176,6 +176,8 @@ public sealed partial class EditorView : Behaviour
         // the toggles show which way they are
         if (_gridButton != null) _gridButton.color = Session.Grid ? ToolOn : ToolColour;
         if (_cameraButton != null) _cameraButton.color = Session.GameCamera ? ToolOn : ToolColour;
+        if (_undoButton != null) _undoButton.color = Document.CanUndo ? ToolColour : ToolOff;
+        if (_redoButton != null) _redoButton.color = Document.CanRedo ? ToolColour : ToolOff;
         bool top = !Session.GameCamera;
         foreach (var t in new[] { _pad, _ground, _objects, _overlay }) t!.GameObject.SetActive(top);
         _camera?.Show(Session.GameCamera);
