@@ -110,6 +110,8 @@ public static class EditorKinds
                 return (LevelEdits.AddHole(wall, hole), hole);
             },
             Fields = [X(), radius], Size = radius,
+            // a hole stays in its wall
+            MoveTo = (_, n, p) => LevelEdits.Move(n, n.Position with { X = Math.Clamp(p.X, -LevelParts.WallWidth / 2 + 0.3f, LevelParts.WallWidth / 2 - 0.3f) }),
         };
         var width = MeshSize("editor_field_width", 0, 0.2f, LevelParts.TrackWidth);
         Block = new EditorKind

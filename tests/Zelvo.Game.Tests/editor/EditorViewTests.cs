@@ -97,6 +97,10 @@ public sealed class EditorViewTests : IDisposable
         Drag(Track(1.5f, 12), Track(-1.1f, 14));
         Assert.Equal(-1f, hole.Position.X, 3);
         Assert.Equal(0f, hole.Position.Z, 3);
+        // and never out of it
+        Drag(Track(-1f, 12), Track(-5f, 12));
+        Assert.Equal(-3.1f, hole.Position.X, 3);
+        Ctrl(Zelvo.Engine.Keys.Z);
         // and the wall along the track only, pressed beside its holes
         Drag(Track(-2.6f, 12), Track(-2.0f, 17));
         Assert.Same(wall, _view.Selected);
