@@ -174,7 +174,8 @@ public sealed partial class EditorView
     public void SelectAll()
     {
         Session.Selection.Clear();
-        Session.Selection.AddRange(Document.Root.Children.Where(c => !IsGround(c) && EditorKinds.Of(c) != EditorKinds.Other));
+        // the props: the ground, the finish and its wall frame the level rather than fill it
+        Session.Selection.AddRange(Document.Root.Children.Where(c => !IsGround(c) && EditorKinds.Of(c) is var k && k != EditorKinds.Other && k != EditorKinds.Finish && k != EditorKinds.FinalWall));
         SelectionChanged();
     }
 

@@ -269,6 +269,36 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
+    public void TheGridKey_TheWheel_SelectAllAndEsc_DoWhatTheHelpSays()
+    {
+        var block = Place("block", 0, 6);
+        // the grid off: a drag lands where it lets go, to the centimetre
+        Keys(Zelvo.Engine.Keys.G);
+        Assert.False(_view.Session.Grid);
+        Drag(Track(0, 6), Track(0.63f, 6));
+        Assert.Equal(0.63f, block.Position.X, 2);
+
+        float scroll = _view.ScrollZ, zoom = _view.Zoom;
+        Backend.PendingInput.Add(i => i.Wheel = 2);
+        _f.Host.RunFrame();
+        Assert.Equal(scroll + 3, _view.ScrollZ, 3);
+        Backend.PendingInput.Add(i => { i.SetKey(Zelvo.Engine.Keys.LeftControl, true, true); i.Wheel = 1; });
+        _f.Host.RunFrame();
+        Backend.PendingInput.Add(i => i.SetKey(Zelvo.Engine.Keys.LeftControl, false, false));
+        _f.Host.RunFrame();
+        Assert.Equal(zoom * 1.25f, _view.Zoom, 3);
+
+        Place("spike", 1, 9);
+        Ctrl(Zelvo.Engine.Keys.A);
+        Assert.Equal(2, _view.Selection.Count);
+        Keys(Zelvo.Engine.Keys.Escape);
+        Assert.Empty(_view.Selection);
+        Click(Centre("Palette key"));
+        Keys(Zelvo.Engine.Keys.Escape);
+        Assert.Null(_view.Tool);
+    }
+
+    [Fact]
     public void AProblemsRow_SelectsTheObjectAtFault()
     {
         var wall = Place("wall", 0, 14);
