@@ -21,18 +21,62 @@ sealed unsafe class FontSet : IGlyphAdvance, IDisposable
     Shader _sdf;
     bool _sdfActive;
 
+    const int SmallSize = 30;
+
+    /// <summary>What loading the font needs before there is a window (characters, the face's bytes, the kept
+    /// atlases), read on a worker while the window opens.</summary>
+    sealed class Early(string contentRoot, string? cacheDir)
+    {
+        public readonly string ContentRoot = contentRoot;
+        public readonly string? CacheDir = cacheDir;
+        public int[] Codepoints = [];
+        public byte[]? File;
+        public readonly Dictionary<(int, FontType), (FontAtlasData? Atlas, string? Why)> Kept = new();
+    }
+
+    static Task<Early>? _early;
+
+    /// <summary>
+    /// Starts reading the font and its kept atlases on a worker, so that the window's first frame does not wait
+    /// for them. The font loaded later for the same folders takes what was read.
+    /// </summary>
+    public static void ReadAhead(string contentRoot, string? cacheDir) => _early = Task.Run(() =>
+    {
+        var e = new Early(contentRoot, cacheDir) { Codepoints = GlyphSet.Collect(contentRoot) };
+        var path = Path.Combine(contentRoot, FontFile);
+        try { e.File = System.IO.File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return e; }
+        var cache = new AtlasCache(cacheDir, Path.GetFileNameWithoutExtension(path));
+        foreach (var (size, type, padding, pack) in new[] { (SmallSize, FontType.Default, 4, 0), (SdfSize, FontType.Sdf, 0, 1) })
+            e.Kept[(size, type)] = cache.Read(e.File, size, e.Codepoints, type, padding, pack);
+        return e;
+    });
+
+    static Early? TakeEarly(string contentRoot, string? cacheDir)
+    {
+        var task = Interlocked.Exchange(ref _early, null);
+        if (task == null) return null;
+        try
+        {
+            var e = task.GetAwaiter().GetResult();
+            return e.ContentRoot == contentRoot && e.CacheDir == cacheDir ? e : null;
+        }
+        catch (Exception ex) { Log.Warning($"Reading the font ahead failed ({ex.Message}); it is read now"); return null; }
+    }
+
     /// <param name="cacheDir">where made atlases are kept between launches; null makes them every time</param>
     public FontSet(string contentRoot, float dpiScale, string? cacheDir = null)
     {
         var path = Path.Combine(contentRoot, FontFile);
-        var codepoints = GlyphSet.Collect(contentRoot);
-        int small = (int)MathF.Round(30 * dpiScale);
+        var early = TakeEarly(contentRoot, cacheDir);
+        var codepoints = early?.Codepoints ?? GlyphSet.Collect(contentRoot);
+        int small = (int)MathF.Round(SmallSize * dpiScale);
         if (!File.Exists(path)) { Log.Error($"Font missing: {path}; texts draw as boxes"); return; }
         var watch = System.Diagnostics.Stopwatch.StartNew();
         byte[] file;
-        try { file = File.ReadAllBytes(path); }
+        try { file = early?.File ?? File.ReadAllBytes(path); }
         catch (IOException ex) { Log.Error($"Font '{path}' could not be read ({ex.Message}); texts draw as boxes"); return; }
-        var cache = new AtlasCache(cacheDir, Path.GetFileNameWithoutExtension(path));
+        var cache = new AtlasCache(cacheDir, Path.GetFileNameWithoutExtension(path)) { Early = early?.Kept };
         // the spacing and packing raylib's own loader uses for a plain font
         var bitmap = cache.Make(file, small, codepoints, FontType.Default, padding: 4, pack: 0);
         if (bitmap.GlyphCount <= 1) { Log.Error($"Font '{path}' could not be loaded; texts draw as boxes"); return; }
@@ -128,19 +172,30 @@ sealed unsafe class FontSet : IGlyphAdvance, IDisposable
 
         string? PathOf(int size, FontType type) => dir == null ? null : Path.Combine(dir, $"{fontName}-{type}-{size}.atlas");
 
+        /// <summary>Atlases read ahead, by size and kind.</summary>
+        public Dictionary<(int, FontType), (FontAtlasData? Atlas, string? Why)>? Early;
+
         /// <summary>The atlas kept from an earlier launch, or null when there is none that fits.</summary>
         public FontAtlasData? Kept(byte[] file, int size, int[] codepoints, FontType type, int padding, int pack)
         {
-            var path = PathOf(size, type);
-            if (path == null || !File.Exists(path)) return null;
-            var key = FontAtlasFile.Key(file, size, (int)type, padding, pack, codepoints);
-            FontAtlasData? kept = null;
-            string why;
-            try { kept = FontAtlasFile.Decode(File.ReadAllBytes(path), key, out why); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { why = "it cannot be read: " + ex.Message; }
+            var (kept, why) = Early != null && Early.TryGetValue((size, type), out var read) ? read : Read(file, size, codepoints, type, padding, pack);
             if (kept != null) _hits++;
-            else Log.Info($"The kept font atlas '{path}' is made again: {why}");
+            else if (why != null) Log.Info($"The kept font atlas '{PathOf(size, type)}' is made again: {why}");
             return kept;
+        }
+
+        /// <summary>Reads a kept atlas, with why it does not fit (none when there is no file); safe off the main thread.</summary>
+        public (FontAtlasData? Atlas, string? Why) Read(byte[] file, int size, int[] codepoints, FontType type, int padding, int pack)
+        {
+            var path = PathOf(size, type);
+            if (path == null || !File.Exists(path)) return (null, null);
+            var key = FontAtlasFile.Key(file, size, (int)type, padding, pack, codepoints);
+            try
+            {
+                var kept = FontAtlasFile.Decode(File.ReadAllBytes(path), key, out var why);
+                return (kept, kept == null ? why : null);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, "it cannot be read: " + ex.Message); }
         }
 
         /// <summary>Makes the atlas and keeps it for the next launch; safe off the main thread (it logs nothing, it

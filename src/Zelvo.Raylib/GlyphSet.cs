@@ -25,6 +25,11 @@ static class GlyphSet
                 try { AddText(set, File.ReadAllText(f)); }
                 catch (IOException) { }
             }
+        // the game's assemblies by the program's references, not by what happens to be loaded yet: the set (and
+        // with it the kept atlases' key) must not depend on how early it is collected
+        foreach (var name in Assembly.GetEntryAssembly()?.GetReferencedAssemblies() ?? [])
+            if (name.Name?.StartsWith("Zelvo", StringComparison.Ordinal) == true)
+                try { Assembly.Load(name); } catch (Exception ex) when (ex is IOException or BadImageFormatException) { }
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             var name = asm.GetName().Name ?? "";

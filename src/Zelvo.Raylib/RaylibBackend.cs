@@ -37,9 +37,29 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     /// <inheritdoc/>
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
 
+    /// <summary>Starts reading the font for a game with this content and data folder, before the window exists.</summary>
+    public static void ReadAhead(string contentRoot, string? dataDir) => FontSet.ReadAhead(contentRoot, CacheDir(dataDir));
+
+    static string? CacheDir(string? dataDir) => dataDir is { } data ? Path.Combine(data, "cache") : null;
+
     /// <inheritdoc/>
     public void Init(GameHost host)
     {
+        var world = host.World;
+        if (!_opened) Open(world.Resources.ContentRoot, world.DataDir);
+        if (!options.Hidden && options.Fullscreen) WindowState.Of(world).FullscreenRequest = true;
+        var fonts = _fonts!;
+        world.Loads.Add("font atlas", () => fonts.Ready);
+        _ui = new UiRenderer(_textures!, new TextLayout(fonts), world);
+    }
+
+    bool _opened;
+
+    /// <inheritdoc/>
+    public void Open(string contentRoot, string? dataDir)
+    {
+        if (_opened) return;
+        _opened = true;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
         bool gpu = HasGpu();
@@ -57,16 +77,11 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
         SetIcon(options.IconPath);
         if (!options.Hidden) CapToMonitor();
-        if (!options.Hidden) PlaceWindow(host.World);
-        var content = host.World.Resources.ContentRoot;
-        _shaders = new ShaderLibrary(content);
+        if (!options.Hidden) PlaceWindow();
+        _shaders = new ShaderLibrary(contentRoot);
         _textures = new TextureCache();
         _scene = new SceneRenderer(_shaders, _textures, softwareRenderer: !gpu);
-        _fonts = new FontSet(content, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X), host.World.DataDir is { } data ? Path.Combine(data, "cache") : null);
-        var fonts = _fonts;
-        host.World.Loads.Add("font atlas", () => fonts.Ready);
-        _ui = new UiRenderer(_textures, new TextLayout(_fonts), host.World);
-        if (options.Audio) _audio = new AudioMirror();
+        _fonts = new FontSet(contentRoot, MathF.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X), CacheDir(dataDir));
     }
 
     static void SetIcon(string? path)
@@ -78,8 +93,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.UnloadImage(img);
     }
 
-    // the remembered place, pulled back onto a monitor, then fullscreen on that monitor
-    void PlaceWindow(World world)
+    // the remembered place, pulled back onto a monitor (fullscreen on that monitor follows, once there is a world)
+    void PlaceWindow()
     {
         if (options.X is int x && options.Y is int y)
         {
@@ -88,7 +103,6 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             Raylib_cs.Raylib.SetWindowPosition(fit.X, fit.Y);
             if (fit.X != x || fit.Y != y) Log.Info($"Window moved onto a monitor: {x},{y} -> {fit.X},{fit.Y}");
         }
-        if (options.Fullscreen) WindowState.Of(world).FullscreenRequest = true;
     }
 
     // a window larger than its monitor cannot be seen whole, nor moved back by the player
@@ -175,6 +189,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (_dynamic != null) Measure();
         Raylib_cs.Raylib.EndDrawing();
         if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
+        // the sound device opens after the first frame, which it would delay (a sound system can take a while to answer);
+        // sources already playing start then
+        else if (options.Audio && _audio == null) _audio = new AudioMirror();
         _audio?.Update(world);
     }
 

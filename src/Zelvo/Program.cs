@@ -35,6 +35,8 @@ public static class Program
             ? new DataFolder.Choice(Path.Combine(Path.GetTempPath(), "zelvo-replay-" + Environment.ProcessId), null, false)
             : DataFolder.Resolve(opts.DataDir);
         string dataDir = folder.Folder;
+        // the font's reading overlaps the store, the game's start and the window's opening
+        if (!opts.Headless) Zelvo.Raylib.RaylibBackend.ReadAhead(ContentLocator.Find(), dataDir);
         if (opts.Autopilot || replay != null) { Log.ToConsole = false; Log.ErrorsToStderr = true; } // the output carries the runs; the log file keeps the rest
         try { Log.OpenFile(dataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Zelvo: cannot write the log '{Path.Combine(dataDir, "zelvo.log")}': {ex.Message}"); return 4; }
@@ -64,7 +66,9 @@ public static class Program
                 Console.Error.WriteLine($"Zelvo: '{opts.Replay}' is not replayed: {refused}");
                 return 2;
             }
-            Boot.Install(world, new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null && level == null && editing == null, Level = level, Editor = editing });
+            var boot = new BootOptions { Language = opts.Lang, Scene = opts.Scene, Record = replay == null && level == null && editing == null, Level = level, Editor = editing };
+            if (opts.Headless || player != null) Boot.Install(world, boot);
+            else StartBesideTheWindow(host, boot);
             if (player != null)
             {
                 var driver = new ReplayDriver(host, player) { PauseAt = ReplayDriver.PauseAtFromEnvironment() };
@@ -105,6 +109,21 @@ public static class Program
             return 1;
         }
         finally { Log.CloseFile(); }
+    }
+
+    // The window opens on this thread, which draws, while the game starts in the world on a worker: neither needs
+    // the other, and the first frame waits for the longer of the two instead of both. The window reads nothing of
+    // the world but its folders; what the game's start threw is thrown here.
+    static void StartBesideTheWindow(GameHost host, BootOptions boot)
+    {
+        var world = host.World;
+        var starting = Task.Run(() => Boot.Install(world, boot));
+        Exception? opening = null;
+        try { host.OpenAhead(); }
+        catch (Exception ex) { opening = ex; }
+        try { starting.GetAwaiter().GetResult(); }
+        finally { world.MakeCurrent(); }
+        if (opening != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(opening);
     }
 
     // one line on stderr in every mode (the console echo is off under --autopilot), and in the log

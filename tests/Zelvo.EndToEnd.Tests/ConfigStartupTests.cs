@@ -27,4 +27,26 @@ public class ConfigStartupTests
             Assert.Contains(reason, err);
         }
     }
+
+    // in a window the game starts on a worker while the window opens: what it throws still stops the start
+    [WindowFact]
+    public void BrokenTable_InAWindow_StopsStartupAsWell()
+    {
+        var content = Exe.TempDir();
+        CopyDir(Zelvo.Engine.ContentLocator.Find(), content);
+        var broken = Path.Combine(content, "Zelvo", "Config", "SkinConfigs.json");
+        File.WriteAllText(broken, "[{\"id\":1,");
+        var (code, _, err) = Exe.Run($"--hidden --frames 5 --data-dir {Exe.TempDir()}",
+            env: new Dictionary<string, string?> { ["ZELVO_CONTENT"] = content });
+        Assert.Equal(6, code);
+        Assert.Contains(broken, err);
+        Assert.Contains("not valid JSON", err);
+    }
+
+    static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
+    }
 }

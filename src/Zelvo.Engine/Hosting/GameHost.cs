@@ -37,6 +37,10 @@ public sealed class GameHost : IDisposable
         _last = Backend.Clock.Seconds;
     }
 
+    /// <summary>Opens the backend's window now; it reads only the world's content root and data folder, so the
+    /// game may be starting in the world on another thread meanwhile.</summary>
+    public void OpenAhead() => Backend.Open(World.Resources.ContentRoot, World.DataDir);
+
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {

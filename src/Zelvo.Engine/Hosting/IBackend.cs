@@ -5,6 +5,11 @@ public interface IBackend : IDisposable
 {
     /// <summary>Called once before the first frame.</summary>
     void Init(GameHost host);
+    /// <summary>
+    /// Opens what needs no world (a window, its drawing, the font) ahead of <see cref="Init"/>, from the thread
+    /// that will draw, while the game starts on another; Init does it when this was not called.
+    /// </summary>
+    void Open(string contentRoot, string? dataDir) { }
     /// <summary>The clock that paces frames.</summary>
     IClock Clock { get; }
     /// <summary>Fills the world's input for this frame and reports window events (focus, pause, close).</summary>

@@ -14,9 +14,11 @@ public partial class JellyGameView
     {
         // made once: a lambda over a local would cost a closure every step
         _registry = solver.Colliders;
-        _objectAt ??= i => _registry?.GetSceneObject(i);
+        _objectAt ??= ObjectAt;
         ContactRules.Handle(e.Contacts.AsSpan(), _registry.Count, _objectAt, this);
     }
+
+    SceneObject? ObjectAt(int i) => _registry?.GetSceneObject(i);
 
     public void CollectPiece(SceneObject piece)
     {

@@ -91,6 +91,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         if (solver != null)
         {
             _onCollision = Solver_OnCollision;
+            _objectAt = ObjectAt;
             solver.OnCollision += _onCollision;
         }
         playerActor = player?.GetBehaviour<SoftBody>();

@@ -25,10 +25,15 @@ public class OccluderFade : Behaviour
         public float amount;
     }
 
-    readonly Dictionary<MeshRenderer, Faded> _faded = new();
-    readonly List<MeshRenderer> _gone = new();
-    // the records of objects solid again, for the next one in the way: passing walls makes no garbage
-    readonly Stack<Faded> _spare = new();
+    readonly Dictionary<MeshRenderer, Faded> _faded = new(8);
+    readonly List<MeshRenderer> _gone = new(8);
+    // records made with the level, and those of objects solid again, for the next one in the way: passing walls makes no garbage
+    readonly Stack<Faded> _spare = new(8);
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < 4; i++) _spare.Push(new Faded { alpha = new float[2], transparent = new bool[2] });
+    }
 
     /// <summary>How far an object is faded now, 0 (solid) to 1.</summary>
     public float FadeOf(MeshRenderer r) => _faded.TryGetValue(r, out var f) ? f.amount : 0f;
@@ -99,7 +104,7 @@ public class OccluderFade : Behaviour
         var mats = r.materials;
         f.materials = mats;
         f.amount = 0;
-        if (f.alpha.Length != mats.Length) { f.alpha = new float[mats.Length]; f.transparent = new bool[mats.Length]; }
+        if (f.alpha.Length < mats.Length) { f.alpha = new float[mats.Length]; f.transparent = new bool[mats.Length]; }
         for (int i = 0; i < mats.Length; i++)
         {
             if (mats[i] == null) continue;

@@ -17,7 +17,7 @@ public class FirstRunCoachTests
         // level 1 unsteered: through the middle hole of the first wall, then stuck on the second, whose hole is to the right
         Assert.True(r.RunUntil(() => v.player!.Transform.Position.Z > 50 && v.playerVelocity.Z < 3f, 20));
         double stuck = r.World.Time.GameTime;
-        Assert.Equal(passedBefore + 1, Prefs.GetInt(FirstRunCoach.HolesPassedKey));
+        Assert.Equal(Math.Min(passedBefore + 1, FirstRunCoach.HolesToLearn), Prefs.GetInt(FirstRunCoach.HolesPassedKey)); // no writes once learnt
         bool shown = r.RunUntil(() => Coach(r).WallHintShown, 3);
         Assert.Equal(shows, shown);
         if (!shows) return;

@@ -100,7 +100,9 @@ public class FirstRunCoach : Behaviour
         while (_nextWall < _walls.Count && z > _walls[_nextWall].z + 0.6f)
         {
             _nextWall++;
-            Prefs.SetInt(HolesPassedKey, Prefs.GetInt(HolesPassedKey) + 1);
+            // counted only while learning: once learnt, passing a wall writes nothing to the store mid-run
+            int passed = Prefs.GetInt(HolesPassedKey);
+            if (passed < HolesToLearn) Prefs.SetInt(HolesPassedKey, passed + 1);
         }
     }
 
