@@ -39,6 +39,7 @@ public static class EditorSidePanel
         {
             Line(sel.Count > 1 ? Loc.Format("editor_many_selected", sel.Count) : Loc.Get("editor_none_selected"), 15, Palette.Ink, height: 40).wrap = true;
             if (sel.Count == 0) Line(Summary(doc.Root), 14, Palette.Muted, height: 40).wrap = true;
+            else MoveRows(view, side, w, ref y);
         }
         y -= 4;
         if (view.Status.Length > 0)
@@ -110,10 +111,27 @@ public static class EditorSidePanel
         }
     }
 
-    static void Step(EditorView view, Transform side, LevelNode n, EditorField f, int sign, Vector2 at)
+    // several objects: their places step together, each one move of the lot
+    static void MoveRows(EditorView view, Transform side, float w, ref float y)
     {
-        var b = UiFactory.Button(side, (sign < 0 ? "Less " : "More ") + f.Term, sign < 0 ? "−" : "+", new Vector2(24, 26), at, Palette.Blue,
-            () => view.Document.Apply(f.Edit(view.Document.Root, n, f.Get(n) + sign * f.Step)));
+        foreach (var (term, dir) in new[] { ("editor_field_x", new Vector2(1, 0)), ("editor_field_z", new Vector2(0, 1)) })
+        {
+            const float rh = 32;
+            var label = UiFactory.Label(side, "Field", Loc.Get(term), 14, new Vector2(w - 110, rh), new Vector2(-55, y - rh / 2), Palette.Ink);
+            label.alignment = TextAnchor.MiddleLeft;
+            float step = dir.X > 0 ? 0.25f : 0.5f;
+            foreach (var sign in new[] { -1, 1 })
+                StepButton(side, term, sign, new Vector2(w / 2 + (sign < 0 ? -38 : -12), y - rh / 2), () => view.MoveSelection(dir * step * sign, snap: false));
+            y -= rh + 2;
+        }
+    }
+
+    static void Step(EditorView view, Transform side, LevelNode n, EditorField f, int sign, Vector2 at) =>
+        StepButton(side, f.Term, sign, at, () => view.Document.Apply(f.Edit(view.Document.Root, n, f.Get(n) + sign * f.Step)));
+
+    static void StepButton(Transform side, string term, int sign, Vector2 at, Action onClick)
+    {
+        var b = UiFactory.Button(side, (sign < 0 ? "Less " : "More ") + term, sign < 0 ? "−" : "+", new Vector2(24, 26), at, Palette.Blue, onClick);
         b.pressScale = 0.9f;
         UiFactory.LabelOf(b)!.fontSize = 18;
     }

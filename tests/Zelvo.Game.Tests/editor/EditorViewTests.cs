@@ -150,6 +150,10 @@ public sealed class EditorViewTests : IDisposable
         Keys(Zelvo.Engine.Keys.Right);
         Assert.Equal(-1.25f, block.Position.X, 3);
         Assert.Equal(-1.25f, copy.Position.X, 3);
+        // and the side panel's steppers move the lot
+        Click(Centre("More editor_field_z"));
+        Assert.Equal([8.5f, 10.5f], new[] { block.Position.Z, copy.Position.Z });
+        Ctrl(Zelvo.Engine.Keys.Z);
 
         Keys(Zelvo.Engine.Keys.Delete);
         Assert.Empty(_view.Selection);
