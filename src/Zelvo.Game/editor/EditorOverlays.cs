@@ -75,11 +75,9 @@ public static class EditorOverlays
     public static void ShowOpen(EditorView v, string note = "")
     {
         var folder = Path.Combine(v.Session.DataDir, LevelDocument.LevelsFolder);
-        var mine = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToList() : new List<string>();
+        var mine = Files(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToList();
         var shipped = Path.Combine(v.gameObject.World.Resources.ContentRoot, "Zelvo", "Prefabs", "Levels");
-        var levels = Directory.Exists(shipped)
-            ? Directory.GetFiles(shipped, "Level *.json").Select(f => (f, id: int.TryParse(Path.GetFileNameWithoutExtension(f)[6..], out var i) ? i : 0)).OrderBy(x => x.id).ToList()
-            : new List<(string f, int id)>();
+        var levels = Files(shipped, "Level *.json").Select(f => (f, id: int.TryParse(Path.GetFileNameWithoutExtension(f)[6..], out var i) ? i : 0)).OrderBy(x => x.id).ToList();
         const int shownMine = 8, perRow = 10;
         int rows = Math.Min(shownMine, mine.Count), grid = (levels.Count + perRow - 1) / perRow;
         float height = 70 + (note.Length > 0 ? 62 : 0) + 30 + 40 * (rows + 1) + (mine.Count > shownMine ? 24 : 0) + 24 + 30 + grid * 44 + 50;
@@ -123,6 +121,17 @@ public static class EditorOverlays
         }
         var foot = UiFactory.Label(panel, "Close", Loc.Get("editor_help_close"), 14, new Vector2(w, 24), new Vector2(0, -size.Y / 2 + 22), Palette.Muted);
         foot.wrap = false;
+    }
+
+    // a folder that cannot be listed lists nothing, with a line in the log
+    static string[] Files(string folder, string pattern)
+    {
+        try { return Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : []; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Editor: cannot list the levels in '{folder}': {ex.Message}");
+            return [];
+        }
     }
 
     static void Section(Transform panel, string text, float w, ref float y)
