@@ -94,12 +94,14 @@ public static class GameHud
         Img(dot, new Color(1f, 0.3f, 0.35f, 1), 13);
         view.spSkinReminder = dot;
 
-        // the clear button wipes every stored setting: a developer's tool, shown only with ZELVO_DEBUG=1
-        RoundButton("Settings", start.Transform, new Vector2(1, 0), new Vector2(-90, 178), "icon_settings", view.OnSettingClicked);
+        view.ndSettings = RoundButton("Settings", start.Transform, new Vector2(1, 0), new Vector2(-90, 178), "icon_settings", view.OnSettingClicked);
         Balance(start.Transform);
 
-        var clear = RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 300), "icon_close", view.OnClearClicked);
-        clear.SetActive(Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1");
+        // developer's tools, shown only with ZELVO_DEBUG=1: the clear button wipes every stored setting before
+        // the tester's panel opens, the debug button opens it on the profile as it is
+        bool debug = Environment.GetEnvironmentVariable("ZELVO_DEBUG") == "1";
+        RoundButton("Clear", start.Transform, new Vector2(1, 0), new Vector2(-90, 300), "icon_close", view.OnClearClicked).SetActive(debug);
+        RoundButton("Debug", start.Transform, new Vector2(1, 0), new Vector2(-90, 422), "icon_skip", view.OnDebugClicked).SetActive(debug);
 
         view.skipNode = RoundButton("Skip", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-70, 120), "icon_skip", view.OnSkipClicked);
         ScreenKit.Picture("Video", view.skipNode.Transform, GameSprites.UI, "icon_video", new Vector2(40, 40), new Vector2(-34, -34));

@@ -73,6 +73,7 @@ public sealed class EditorPlay : IFrameTicker
         economy.addResultCount = () => { };
         _startedAt = -1;
         LevelPlay.Use(_world, _doc.Root);
+        _world.Service<LevelSource>().RunOnly = true;
         _world.EarlyTickers.Add(this);
         _world.Time.TimeScale = 1;
         _world.LoadScene(GameSceneBuilder.SceneName);
@@ -114,6 +115,7 @@ public sealed class EditorPlay : IFrameTicker
         var economy = _world.Service<EconomyPorts>();
         (run.openResult, run.openPause, economy.checkAutoPopup, economy.addResultCount) = (ports.Result, ports.Pause, ports.Popups, ports.ResultCount);
         _saved = null;
+        _world.Service<LevelSource>().RunOnly = false;
         _world.Post(() => _world.EarlyTickers.Remove(this));
         // a slow-motion zone may have been left mid-way
         _world.Time.TimeScale = 1;

@@ -33,6 +33,12 @@ public partial class JellyGameView
         RunScreens.Of(gameObject.World).openDebugPanel();
     }
 
+    public void OnDebugClicked()
+    {
+        ButtonSound();
+        RunScreens.Of(gameObject.World).openDebugPanel();
+    }
+
     public void OnSkinClicked()
     {
         ButtonSound();

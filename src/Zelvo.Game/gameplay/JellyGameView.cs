@@ -33,6 +33,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     public SceneObject? skipNode;
     public SceneObject? ndLevel;
     public SceneObject? ndSkin;
+    public SceneObject? ndSettings;
     public SceneObject? ndRefresh;
     public SceneObject? spSkinReminder;
     public SceneObject? ndHome;
@@ -87,7 +88,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         fps?.SetActive(false);
         gameStep = GameStep.TapToStart;
         GameMan.Instance.OnGameStart();
-        AdsManager.Instance.ShowBannerAd("bottom");
+        ShowBanner();
         if (solver != null)
         {
             _onCollision = Solver_OnCollision;
@@ -151,6 +152,17 @@ public partial class JellyGameView : Behaviour, IContactActions
         ndRefresh?.SetActive(false);
         ndPause?.SetActive(false);
         ndHome?.SetActive(AppsMan.Instance.IsUnion());
+        if (!RunOnly) return;
+        ndSkin?.SetActive(false);
+        ndSettings?.SetActive(false);
+    }
+
+    bool RunOnly => LevelSource.IsRunOnly(gameObject.World);
+
+    void ShowBanner()
+    {
+        if (RunOnly) AdsManager.Instance.RemoveBannerAd("bottom");
+        else AdsManager.Instance.ShowBannerAd("bottom");
     }
 
     public void UpdateKey()
@@ -195,7 +207,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         keyContainer?.SetActive(true);
         ShowRunButtons(true);
         ndSkin?.SetActive(false);
-        skipNode?.SetActive(GameMan.Instance.GetFailCount() > 2);
+        skipNode?.SetActive(!RunOnly && GameMan.Instance.GetFailCount() > 2);
         logo?.SetActive(false);
         AdsManager.Instance.RemoveBannerAd("bottom");
         gameCamera?.GetBehaviour<ZelvoCameraFlow>()?.StartFlow();
@@ -298,7 +310,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     IEnumerator WinThenResult()
     {
         yield return Wait.Seconds(1.7f);
-        AdsManager.Instance.ShowBannerAd("bottom");
+        ShowBanner();
         // read now: pieces still touched after the finish count
         RunScreens.Of(gameObject.World).openResult(true, jellyCount, null);
     }
@@ -321,7 +333,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     {
         gameStep = GameStep.End;
         yield return Wait.Seconds(0.6f);
-        AdsManager.Instance.ShowBannerAd("bottom");
+        ShowBanner();
         // without a close callback the screen offers no revive: one per run
         RunScreens.Of(gameObject.World).openResult(false, 0, revived ? null : OnLossClosed);
     }

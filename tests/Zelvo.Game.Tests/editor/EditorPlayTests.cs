@@ -99,6 +99,24 @@ public sealed class EditorPlayTests : IDisposable
     }
 
     [Fact]
+    public void ATestPlay_ShowsTheRunAlone_WithoutTheBannerSkinsOrSettings_AndTheGameGetsThemBack()
+    {
+        Key(Keys.F5);
+        _f.Frames(5);
+        Assert.NotNull(_f.World.FindBehaviour<JellyGameView>());
+        Assert.Null(UiTaps.Find(_f.World, "Skin"));
+        Assert.Null(UiTaps.Find(_f.World, "Settings"));
+        Assert.False(AdsManager.Instance.IsShowBannerAds("bottom"));
+        Key(Keys.Escape);
+        _f.Frames(2);
+        _f.World.LoadScene(GameSceneBuilder.SceneName);
+        _f.Frames(3);
+        Assert.NotNull(UiTaps.Find(_f.World, "Skin"));
+        Assert.NotNull(UiTaps.Find(_f.World, "Settings"));
+        Assert.True(AdsManager.Instance.IsShowBannerAds("bottom"));
+    }
+
+    [Fact]
     public void ATestPlayWon_ComesBackToTheEditor_AndCountsNothing()
     {
         Key(Keys.F5);

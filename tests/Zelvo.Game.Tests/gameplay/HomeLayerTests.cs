@@ -14,6 +14,24 @@ public class HomeLayerTests
         Assert.False(DialogManager.Instance.HasDialog());
     }
 
+    // the tester's panel has a way in that keeps the profile; the clear button's way wipes it first
+    [Theory]
+    [InlineData("Debug", true)]
+    [InlineData("Clear", false)]
+    public void StartScreen_DebugTools_OpenTheTestersPanel(string button, bool profileKept)
+    {
+        using var r = new RunWorld();
+        PlayerMan.Instance.AddDiamonds(500, "test", "", 0, false);
+        Assert.True(r.World.Settings.HasKey(PlayerMan.PLAYER_KEY));
+        var tool = UiTaps.Find(r.World, "Settings")!.Transform.Parent!.Find(button)!.GameObject;
+        // both are there only with ZELVO_DEBUG=1
+        Assert.False(tool.ActiveSelf);
+        tool.SetActive(true);
+        UiTaps.Press(r.Host, button);
+        Assert.NotNull(DialogManager.Instance.dialogStack.LastOrDefault()?.GetBehaviour<ZelvoDebugComponent>());
+        Assert.Equal(profileKept, r.World.Settings.HasKey(PlayerMan.PLAYER_KEY));
+    }
+
     [Theory]
     [InlineData("btnResume")]
     [InlineData("btnRestart")]
