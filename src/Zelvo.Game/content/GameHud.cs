@@ -77,7 +77,8 @@ public static class GameHud
 
         // below the jelly whatever the window's shape: the jelly's height on screen is a share of the view's
         // height (the camera's vertical field is fixed), so the button is placed by that share too
-        var tap = Node("TapToStart", start.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.5f, 0.5f), new Vector2(440, 92), Vector2.Zero);
+        // narrow enough to pass between the skins and settings buttons, which a short view brings level with it
+        var tap = Node("TapToStart", start.Transform, StartButtonAnchor, StartButtonAnchor, new Vector2(0.5f, 0.5f), new Vector2(400, 92), Vector2.Zero);
         Img(tap, Panel, 46, shadow: true);
         var tapText = Node("Label", tap.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddBehaviour<Text>();
         tapText.text = Text("swipe_to_start", "Swipe to start"); tapText.fontSize = 40; tapText.bold = true; tapText.color = Ink;

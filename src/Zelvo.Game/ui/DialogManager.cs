@@ -22,6 +22,7 @@ public class DialogManager : SceneSingleton<DialogManager>
         dlg.Transform.SetAsLastSibling();
         dialogStack.Add(dlg);
         AttachScene(dlg);
+        DialogFit.Of(dlg).Apply();
         if (param == null) ShowDialogAnim(dlg);
         else if (param.ContainsKey("withoutAnim")) { }
         else if (param.ContainsKey("darkColor")) Tint(layerDarkColor);
@@ -89,10 +90,11 @@ public class DialogManager : SceneSingleton<DialogManager>
     void ShowDialogAnim(SceneObject panel)
     {
         var t = panel.Transform;
-        t.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        float f = DialogFit.Of(panel).fit;
+        t.LocalScale = new Vector3(0.8f * f, 0.8f * f, 1);
         Tweens.Sequence(t).RealTime()
-            .Append(t.ScaleTo(new Vector3(1.05f, 1.05f, 1), 0.066f).Eased(Ease.OutElastic))
-            .Append(t.ScaleTo(new Vector3(0.98f, 0.98f, 1), 0.05f).Eased(Ease.OutElastic))
-            .Append(t.ScaleTo(new Vector3(1, 1, 1), 0.084f).Eased(Ease.OutElastic));
+            .Append(t.ScaleTo(new Vector3(1.05f * f, 1.05f * f, 1), 0.066f).Eased(Ease.OutElastic))
+            .Append(t.ScaleTo(new Vector3(0.98f * f, 0.98f * f, 1), 0.05f).Eased(Ease.OutElastic))
+            .Append(t.ScaleTo(new Vector3(f, f, 1), 0.084f).Eased(Ease.OutElastic));
     }
 }

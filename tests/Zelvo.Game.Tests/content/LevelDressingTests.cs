@@ -43,7 +43,7 @@ public class StartLayoutTests
     [InlineData(405, 540)]  // a landscape window's view (3:4, bars at the sides)
     [InlineData(600, 800)]  // a square window's view
     [InlineData(450, 1050)] // the tallest phones, 9:21
-    public void TheStartButton_NeverCoversTheJelly(float width, float height)
+    public void TheStartButton_NeverCoversTheJelly_NorTheButtonsBesideIt(float width, float height)
     {
         using var r = new RunWorld();
         r.World.Input.ScreenSize = new Vector2(width, height);
@@ -61,6 +61,14 @@ public class StartLayoutTests
             var rect = UiLayout.ScreenRect(Named(canvas, name)!.Transform);
             Assert.True(rect.yMax < jellyBottom, $"{name} reaches {rect.yMax} px, the jelly starts at {jellyBottom} px ({width}x{height})");
             Assert.True(rect.y > 0.08f * height, $"{name} sinks to {rect.y} px ({width}x{height})");
+        }
+        // on a short view the prompt comes down to the row of the skins and settings buttons
+        var prompt = UiLayout.ScreenRect(r.View.tapToStart!.Transform);
+        foreach (var name in new[] { "Skin", "Settings" })
+        {
+            var beside = UiLayout.ScreenRect(Named(canvas, name)!.Transform);
+            bool apart = prompt.xMax <= beside.xMin || beside.xMax <= prompt.xMin || prompt.yMax <= beside.yMin || beside.yMax <= prompt.yMin;
+            Assert.True(apart, $"the start prompt {prompt} overlaps {name} {beside} ({width}x{height})");
         }
     }
 
