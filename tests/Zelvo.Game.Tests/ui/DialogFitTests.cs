@@ -27,8 +27,26 @@ public class DialogFitTests
         }
         // past the opening pop
         r.Host.RunFrames(30);
-        var top = DialogManager.Instance.dialogStack.Last();
-        var images = top.GetBehavioursInChildren<Image>();
+        AssertOnScreen(DialogManager.Instance.dialogStack.Last(), width, height);
+    }
+
+    // the stand-in's videos are laid out the same way, on a canvas of their own
+    [Theory]
+    [InlineData(DesktopAdKind.Rewarded)]
+    [InlineData(DesktopAdKind.Interstitial)]
+    public void TheStandInsAd_KeepsItsSkipAndCloseOnScreen(DesktopAdKind kind)
+    {
+        using var r = new RunWorld();
+        r.World.Input.ScreenSize = new Vector2(600, 800);
+        r.Host.RunFrames(2);
+        r.Fx.Sdk.ShowAd(kind, "test");
+        r.Host.RunFrames(2);
+        AssertOnScreen(r.Fx.Sdk.CurrentAd!.gameObject, 600, 800);
+    }
+
+    static void AssertOnScreen(SceneObject root, float width, float height)
+    {
+        var images = root.GetBehavioursInChildren<Image>();
         Assert.NotEmpty(images);
         foreach (var img in images)
         {
@@ -36,7 +54,7 @@ public class DialogFitTests
             if (Masked(img.transform)) continue;
             var rect = UiLayout.ScreenRect(img.transform);
             bool inside = rect.xMin >= -1 && rect.yMin >= -1 && rect.xMax <= width + 1 && rect.yMax <= height + 1;
-            Assert.True(inside, $"{img.gameObject.Name} of {top.Name} lies at {rect} in a {width}x{height} window");
+            Assert.True(inside, $"{img.gameObject.Name} of {root.Name} lies at {rect} in a {width}x{height} window");
         }
     }
 
