@@ -196,4 +196,20 @@ public class DeviceServiceTests
         f.Frames(1);
         Assert.Empty(f.World.FindBehaviours<DesktopReviewOverlay>());
     }
+
+    // "later" may be asked again; a rating is final, in this launch and the next
+    [Fact]
+    public void Review_OnceRated_IsNotAskedAgain()
+    {
+        using var f = new Fixture();
+        RateManager.Instance.LaunchAppReview();
+        f.World.FindBehaviour<DesktopReviewOverlay>()!.Dismiss();
+        f.Frames(1);
+        RateManager.Instance.LaunchAppReview();
+        f.World.FindBehaviour<DesktopReviewOverlay>()!.Rate(5);
+        f.Frames(1);
+        Assert.True(RateManager.Instance.LaunchAppReview());
+        Assert.Empty(f.World.FindBehaviours<DesktopReviewOverlay>());
+        Assert.Equal(1, f.World.Settings.GetInt(DesktopReviewOverlay.RatedKey));
+    }
 }
