@@ -1,13 +1,16 @@
 namespace Zelvo.Ui;
 
 /// <summary>
-/// Dialogs are laid out for the canvas of a 9:16 window, 1280 units tall. A wider window has a shorter canvas
-/// (960 units at 3:4), where their titles, close buttons and bottom rows would fall off the screen: there they
-/// shrink to fit, and a dialog that fills the canvas grows by as much first, so what sits at its edges stays there.
+/// Dialogs are laid out for the canvas of a 9:16 window, 1280 units tall, their bottoms clear of the banner.
+/// A wider window has a shorter canvas (960 units at 3:4), where their titles, close buttons and bottom rows
+/// would fall off the screen or under the banner: there they shrink to fit, and a dialog that fills the canvas
+/// grows by as much first, so what sits at its edges stays there.
 /// </summary>
 public class DialogFit : Behaviour
 {
     public const float DesignHeight = 1280;
+    /// <summary>Kept free at the top and bottom of the canvas: the banner's strip and a little air.</summary>
+    public const float Margin = 120;
 
     /// <summary>The scale the dialog rests at: 1, or less on a short canvas.</summary>
     public float fit = 1;
@@ -24,7 +27,7 @@ public class DialogFit : Behaviour
         return f;
     }
 
-    public static float For(Vector2 screen) => MathF.Min(1f, Canvas.SizeFor(screen).Y / DesignHeight);
+    public static float For(Vector2 screen) => MathF.Min(1f, (Canvas.SizeFor(screen).Y - 2 * Margin) / (DesignHeight - 2 * Margin));
 
     /// <summary>Sets the resting scale for the window as it is now.</summary>
     public void Apply()

@@ -27,7 +27,9 @@ public class DialogFitTests
         }
         // past the opening pop
         r.Host.RunFrames(30);
-        AssertOnScreen(DialogManager.Instance.dialogStack.Last(), width, height);
+        // and clear of the banner, which stays up under a dialog
+        var banner = r.World.FindBehaviour<DesktopBanner>()!.gameObject.GetBehaviourInChildren<Image>()!;
+        AssertOnScreen(DialogManager.Instance.dialogStack.Last(), width, height, UiLayout.ScreenRect(banner.transform).yMax);
     }
 
     // the stand-in's videos are laid out the same way, on a canvas of their own
@@ -44,7 +46,7 @@ public class DialogFitTests
         AssertOnScreen(r.Fx.Sdk.CurrentAd!.gameObject, 600, 800);
     }
 
-    static void AssertOnScreen(SceneObject root, float width, float height)
+    static void AssertOnScreen(SceneObject root, float width, float height, float floor = 0)
     {
         var images = root.GetBehavioursInChildren<Image>();
         Assert.NotEmpty(images);
@@ -53,7 +55,7 @@ public class DialogFitTests
             // the store's other pages wait beside the shown one, cut off by its mask
             if (Masked(img.transform)) continue;
             var rect = UiLayout.ScreenRect(img.transform);
-            bool inside = rect.xMin >= -1 && rect.yMin >= -1 && rect.xMax <= width + 1 && rect.yMax <= height + 1;
+            bool inside = rect.xMin >= -1 && rect.yMin >= floor - 1 && rect.xMax <= width + 1 && rect.yMax <= height + 1;
             Assert.True(inside, $"{img.gameObject.Name} of {root.Name} lies at {rect} in a {width}x{height} window");
         }
     }
@@ -75,6 +77,7 @@ public class DialogFitTests
         Assert.Equal(1f, top.Transform.LocalScale.X, 3);
         r.World.Input.ScreenSize = new Vector2(600, 800);
         r.Host.RunFrames(2);
-        Assert.Equal(0.75f, top.Transform.LocalScale.X, 3);
+        Assert.Equal(DialogFit.For(new Vector2(600, 800)), top.Transform.LocalScale.X, 3);
+        Assert.InRange(top.Transform.LocalScale.X, 0.6f, 0.75f);
     }
 }
