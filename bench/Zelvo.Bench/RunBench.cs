@@ -78,8 +78,8 @@ public static class RunBench
         }
         host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, 60 * 120);
         int objects = 0, gen0AfterFirst = 0;
-        var times = new List<double>(8192);
-        var updates = new List<double>(8192);
+        var times = new List<double>(1 << 16);
+        var updates = new List<double>(1 << 16);
         start.Steps.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long uploads = ((RaylibBackend)host.Backend).MeshUploads;
@@ -88,14 +88,14 @@ public static class RunBench
         double last = backend.Clock.Seconds;
         var upd = new Stopwatch();
         // the game's bytes frame by frame: the run's first frame starts the level's behaviours, a one-off
-        var updBytes = new List<long>(8192);
+        var updBytes = new List<long>(1 << 16);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
         // the frames of the run itself, from the first swipe to the finish (recording included)
         long playBytes = 0; int playFrames = 0;
         double scales = 0;
         // every frame's bytes (input, game, drawing), and the frame the run ended on (finish or loss)
-        var frameBytes = new List<long>(8192);
-        var stepOf = new List<GameStep>(8192);
+        var frameBytes = new List<long>(1 << 16);
+        var stepOf = new List<GameStep>(1 << 16);
         int ended = -1, gen0AtEnd = 0;
         bool listAllocs = Environment.GetEnvironmentVariable("ZELVO_BENCH_ALLOCS") == "1";
         double cpuBefore = ThreadCpu.Seconds();
@@ -132,6 +132,8 @@ public static class RunBench
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
         var run = pilot.Results.Skip(1).FirstOrDefault();
         times.Sort();
+        // the slowest game frames, by frame, for the listing below
+        var slowest = Enumerable.Range(0, updates.Count).OrderByDescending(i => updates[i]).Take(20).Select(i => (i, updates[i])).ToList();
         updates.Sort();
         var steps = start.Steps.ToArray();
         Array.Sort(steps);
@@ -164,6 +166,8 @@ public static class RunBench
         Console.WriteLine($"run_alloc_first_frame: {(frameBytes.Count > 0 ? frameBytes[0] : 0)} bytes");
         Console.WriteLine($"run_alloc_after_first_frame: {run2} bytes over {Math.Max(0, ended - 1)} frames (to the finish), {gen0AtEnd - gen0AfterFirst} gen0 collections");
         Console.WriteLine($"run_alloc_finish_and_result: {finishOn} bytes over {frameBytes.Count - ended} frames (the finish's effects and the result screen, once)");
+        if (listAllocs)
+            foreach (var (i, ms) in slowest) Console.WriteLine($"  slow frame {i} ({stepOf[i]}): game {ms:F2} ms");
         if (listAllocs)
             for (int i = 1; i < frameBytes.Count; i++)
                 if (frameBytes[i] != 0) Console.WriteLine($"  frame {i} ({stepOf[i]}): {frameBytes[i]} bytes, {updBytes[i]} of them in the game's frame");

@@ -23,6 +23,8 @@ public sealed class Autopilot : IFrameTicker
     // one kick per moved event
     const float StepPixels = JellyGameView.KickPixels;
     const float RunTimeout = 120f;
+    // the scan's window about the block: props' sweeps and the five frames until the next scan fit well inside
+    const float ScanBehind = 8f, ScanAhead = 12f;
 
     readonly World _world;
     readonly int _runs;
@@ -141,7 +143,8 @@ public sealed class Autopilot : IFrameTicker
         var p = view.player!.Transform.Position;
         if (!_down) { Touch(TouchPhase.Began, new Vector2(270, FingerY)); return; }
         if (_finger.X < 60 || _finger.X > 480) { Touch(TouchPhase.Ended, _finger); return; }
-        if (_scanAge-- <= 0) { AutopilotScan.Collect(_world, _features); _scanAge = 5; }
+        // what lies near and ahead: a long level's far end would only make every lane's cost slower to weigh
+        if (_scanAge-- <= 0) { AutopilotScan.Collect(_world, _features, p.Z - ScanBehind, p.Z + AutopilotPlanner.Lookahead + ScanAhead); _scanAge = 5; }
         float target = _planner.Choose(p.X, p.Z, _features);
         if (Hand != null) target = Hand.Lane(target, (float)_world.Time.GameTime);
         float vx = Behaviour.IsAlive(view.playerActor) ? view.playerActor!.Velocity.X : view.playerVelocity.X;

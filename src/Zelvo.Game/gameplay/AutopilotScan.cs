@@ -6,7 +6,9 @@ public static class AutopilotScan
     // each wall's hole positions, in an array kept from scan to scan
     sealed class HoleArrays { public readonly Dictionary<HoleWallCollider, float[]> ByWall = new(); public Scene? Of; }
 
-    public static void Collect(World world, List<LaneFeature> into)
+    /// <summary>The features of colliders between two depths (all of them by default); props sweep a few metres
+    /// about where they stand, so a window a little wider than the planner's look-ahead loses nothing.</summary>
+    public static void Collect(World world, List<LaneFeature> into, float fromZ = float.MinValue, float toZ = float.MaxValue)
     {
         into.Clear();
         var colliders = PhysicsWorld.Of(world).Colliders;
@@ -17,8 +19,9 @@ public static class AutopilotScan
         {
             var c = colliders[ci];
             if (c == null || !c.IsOn) continue;
-            var o = c.gameObject;
             var b = c.bounds;
+            if (b.max.Z < fromZ || b.min.Z > toZ) continue;
+            var o = c.gameObject;
             switch (o.Tag)
             {
                 case "Fail":

@@ -48,16 +48,30 @@ public class JellyMesh2 : Behaviour
     {
         var cam = Camera.main;
         if (cam == null || renderer == null) return true;
+        // the level's culling hides what is far ahead or behind: no frustum test needed for those
+        if (!renderer.visible) return false;
         var b = renderer.bounds;
         float margin = 1f + b.size.Length() * 0.25f;
-        return new Frustum(cam.ViewMatrix * cam.ProjectionMatrix).Intersects(new Bounds(b.center, b.size + new Vector3(2 * margin)));
+        return ViewOf(cam).Intersects(new Bounds(b.center, b.size + new Vector3(2 * margin)));
+    }
+
+    // the camera's frustum, made once a frame for all the pieces (the camera moves after the steps)
+    sealed class FrameFrustum { public int Frame = -1; public Camera? Camera; public Frustum Frustum; }
+
+    Frustum ViewOf(Camera cam)
+    {
+        var kept = gameObject.World.Service<FrameFrustum>();
+        int frame = gameObject.World.Time.FrameCount;
+        if (kept.Frame != frame || kept.Camera != cam)
+            (kept.Frame, kept.Camera, kept.Frustum) = (frame, cam, new Frustum(cam.ViewMatrix * cam.ProjectionMatrix));
+        return kept.Frustum;
     }
 
     protected override void FixedUpdate()
     {
         if (MeshClone == null) return;
-        var toWorld = transform.LocalToWorld;
         if (!InView()) { _hidden = true; return; }
+        var toWorld = transform.LocalToWorld;
         if (_hidden)
         {
             // the body moved while unseen: the springs keep their shape and speed relative to it

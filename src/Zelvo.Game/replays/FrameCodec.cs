@@ -95,6 +95,12 @@ public sealed class FrameCodec
 
     void PutFloat(float v) { BinaryPrimitives.WriteSingleLittleEndian(_buf.AsSpan(_len), v); _len += 4; }
 
+    /// <summary>Makes room for this many bytes in all, so that recording up to them grows nothing.</summary>
+    public void Reserve(int bytes)
+    {
+        if (bytes > _buf.Length) Array.Resize(ref _buf, bytes);
+    }
+
     void Ensure(int more)
     {
         // only a run far longer than any level grows it

@@ -104,11 +104,24 @@ public sealed class RunRecorder : IFrameTicker
         _world.Random.Seed(_seed);
         _accumulator = _world.Time.FixedAccumulator;
         _frames.Reset();
+        _reserved = false;
         _traceCount = 0;
         _traceStartFrame = -1;
         _lastPos = JellyBlock.StartPosition;
         _lastStep = GameStep.TapToStart;
         Began?.Invoke(this);
+    }
+
+    bool _reserved;
+
+    // room for a run half as long again as the level takes at full speed, made as it loads: a long level's
+    // recording then grows nothing while it is played (frames counted at up to 240 a second, about 8 bytes each)
+    void Reserve(JellyGameView view)
+    {
+        float seconds = 1.5f * MathF.Max(30f, view.moveTotalDistance / MathF.Max(1f, view.GameMoveSpeed));
+        _frames.Reserve((int)MathF.Min(seconds * 240 * 8, 16 << 20));
+        int samples = 3 * (int)(seconds / _world.Time.FixedDeltaTime);
+        if (samples > _trace.Length) Array.Resize(ref _trace, samples);
     }
 
     /// <summary>Raised when a run's recording begins, before its first frame runs.</summary>
@@ -131,6 +144,7 @@ public sealed class RunRecorder : IFrameTicker
     {
         var view = _view;
         if (!_recording || view == null) return;
+        if (!_reserved) { _reserved = true; Reserve(view); } // the level's first frame: its length is known by now
         if (SceneObject.IsAlive(view.player)) _lastPos = view.player!.Transform.Position;
         _lastStep = view.gameStep;
         if (view.gameStep is GameStep.TapToStart or GameStep.Start) return;

@@ -140,6 +140,14 @@ public class PropsTests : IDisposable
         float before = atHide.Max(d => d.Length()), after = back.Max(d => d.Length());
         Assert.InRange(after, before * 0.3f, before * 1.5f);
 
+        // in the camera's view but hidden by the level's culling (far ahead): no work either
+        wobble.renderer!.visible = false;
+        (steps, version) = (wobble.StepsWobbled, wobble.MeshClone.Version);
+        o.Transform.Position += new Vector3(0, 0, 0.5f);
+        _host.RunFrames(3);
+        Assert.Equal((steps, version), (wobble.StepsWobbled, wobble.MeshClone.Version));
+        wobble.renderer.visible = true;
+
         // at rest where it stood: no further steps, no mesh changes, until it moves
         _host.RunFrames(600);
         (steps, version) = (wobble.StepsWobbled, wobble.MeshClone.Version);
