@@ -1,4 +1,5 @@
 using Zelvo.Gameplay;
+using Zelvo.Platforms;
 using Zelvo.Services;
 using Zelvo.Ui;
 using Zelvo.Ui.Dialogs;
@@ -41,6 +42,16 @@ public class DesktopControls : Behaviour
         bool pause = input.IsKeyPressed(Keys.P) || pad.WasPressed(PadButtons.Start);
         bool confirm = enter || input.IsKeyPressed(Keys.Space) || pad.WasPressed(PadButtons.South);
 
+        // the stand-in's video and review panels lie over every dialog: while one shows, the keys are its own
+        // (back skips or closes it) and reach nothing beneath
+        if (StandInPanel() is { } panel)
+        {
+            Focus.Current = null;
+            _focusDialog = null;
+            if (back && panel is DesktopAdOverlay ad) ad.Dismiss();
+            else if (back && panel is DesktopReviewOverlay review) review.Dismiss();
+            return;
+        }
         Focus.Visible = input.LastDevice != InputDevice.Pointer;
         var top = TopDialog();
         if (!_ready) NoteReady(top);
@@ -118,6 +129,14 @@ public class DesktopControls : Behaviour
         if (!DialogManager.HasInstance) return null;
         var stack = DialogManager.Instance.dialogStack;
         for (int i = stack.Count - 1; i >= 0; i--) if (SceneObject.IsAlive(stack[i])) return stack[i];
+        return null;
+    }
+
+    Behaviour? StandInPanel()
+    {
+        var sdk = DesktopSdk.Of(gameObject.World);
+        if (sdk.CurrentAd is { IsDone: false } ad && Behaviour.IsAlive(ad)) return ad;
+        if (sdk.CurrentReview is { } review && Behaviour.IsAlive(review)) return review;
         return null;
     }
 

@@ -14,6 +14,7 @@ public class DesktopReviewOverlay : Behaviour
         var go = new SceneObject(ObjectName, world);
         go.DontDestroyOnLoad();
         var r = go.AddBehaviour<DesktopReviewOverlay>();
+        DesktopSdk.Of(world).CurrentReview = r;
         Log.Info("Desktop SDK: review asked");
         DesktopSdk.Of(world).BuildReviewView?.Invoke(r);
     }
@@ -23,6 +24,12 @@ public class DesktopReviewOverlay : Behaviour
         Log.Info($"Desktop SDK: review given, {Math.Clamp(stars, 1, 5)} stars");
         gameObject.World.Settings.SetInt(RatedKey, 1);
         SceneObject.Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        var sdk = DesktopSdk.Of(gameObject.World);
+        if (ReferenceEquals(sdk.CurrentReview, this)) sdk.CurrentReview = null;
     }
 
     public void Dismiss()

@@ -37,6 +37,8 @@ public sealed class DesktopSdk
     public DesktopNotifications Notifications { get; }
     /// <summary>The full-window ad on screen, if any.</summary>
     public DesktopAdOverlay? CurrentAd { get; internal set; }
+    /// <summary>The review panel on screen, if any.</summary>
+    public DesktopReviewOverlay? CurrentReview { get; internal set; }
     /// <summary>Shows short notices by term (the UI layer sets it); falls back to a log line.</summary>
     public Action<string>? ShowNotice { get; set; }
     /// <summary>The looks of the ad overlay, the banner strip and the review panel; the UI layer sets them.</summary>

@@ -34,6 +34,34 @@ public class DesktopControlsTests
 
     static SceneObject? Top() => DialogManager.Instance.dialogStack.LastOrDefault();
 
+    // the stand-in's panels lie over the dialogs on canvases of their own: Enter reaches nothing beneath, Esc is theirs
+    [Theory]
+    [InlineData("review")]
+    [InlineData("rewarded")]
+    public void OverAStandInPanel_TheKeysReachNothingBeneath_AndEscDismissesIt(string panel)
+    {
+        using var r = new RunWorld();
+        RunScreens.Of(r.World).openResult(true, 12, null);
+        r.Host.RunFrames(30);
+        var sdk = r.Fx.Sdk;
+        if (panel == "review") RateManager.Instance.LaunchAppReview();
+        else sdk.ShowAd(DesktopAdKind.Rewarded, "test");
+        Key(r, Keys.Down);
+        ReleaseKeys(r);
+        Key(r, Keys.Enter);
+        ReleaseKeys(r);
+        // the result screen's focused button would have played a video
+        if (panel == "review") Assert.Null(sdk.CurrentAd);
+        Assert.Null(UiFocus.Of(r.World).Current);
+        Key(r, Keys.Escape);
+        r.Host.RunFrames(2);
+        Assert.Null(sdk.CurrentAd);
+        Assert.Null(sdk.CurrentReview);
+        Assert.NotNull(Top()?.GetBehaviour<ZelvoResultComponent>());
+        // and the dialog beneath has the keys back
+        Assert.NotNull(UiFocus.Of(r.World).Current);
+    }
+
     public static TheoryData<string> PauseInputs => new() { "Escape", "P", "pad Start", "pad East" };
 
     [Theory]
