@@ -5,6 +5,23 @@ namespace Zelvo.Game.Tests.Ui;
 /// <summary>Dialogs on the window shapes the game is drawn edge to edge in, from 9:21 to 3:4.</summary>
 public class DialogFitTests
 {
+    // a dialog that fits stays at its full size
+    [Fact]
+    public void ASmallDialog_KeepsItsSize_WhereATallOneShrinks()
+    {
+        using var r = new RunWorld();
+        r.World.Input.ScreenSize = new Vector2(600, 800);
+        r.Host.RunFrames(2);
+        RunScreens.Of(r.World).openSettings();
+        r.Host.RunFrames(30);
+        Assert.True(DialogManager.Instance.dialogStack.Last().Transform.LocalScale.X < 0.8f);
+        RunScreens.Of(r.World).openPause(() => { }, () => { });
+        r.Host.RunFrames(30);
+        var pause = DialogManager.Instance.dialogStack.Last();
+        Assert.NotNull(pause.GetBehaviour<PauseComponent>());
+        Assert.Equal(1f, pause.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData("store", 600, 800)]
     [InlineData("store", 540, 960)]
@@ -77,7 +94,9 @@ public class DialogFitTests
         Assert.Equal(1f, top.Transform.LocalScale.X, 3);
         r.World.Input.ScreenSize = new Vector2(600, 800);
         r.Host.RunFrames(2);
-        Assert.Equal(DialogFit.For(new Vector2(600, 800)), top.Transform.LocalScale.X, 3);
-        Assert.InRange(top.Transform.LocalScale.X, 0.6f, 0.75f);
+        Assert.InRange(top.Transform.LocalScale.X, 0.6f, 0.8f);
+        r.World.Input.ScreenSize = new Vector2(540, 960);
+        r.Host.RunFrames(2);
+        Assert.Equal(1f, top.Transform.LocalScale.X, 3);
     }
 }

@@ -30,7 +30,6 @@ public static class DesktopSdkViews
         UiFactory.Stretch(UiFactory.Panel(c, "Shade", Vector2.Zero, Vector2.Zero, new Color(0.07f, 0.08f, 0.13f, 0.97f)).gameObject);
         // laid out like a dialog, and fitted like one, so the skip button stays on a wide window's screen
         var body = UiFactory.Node(c, "Body", new Vector2(720, 1280));
-        DialogFit.Of(body).Apply();
         c = body.Transform;
         var badge = UiFactory.Panel(c, "AdBadge", new Vector2(200, 52), new Vector2(-240, 560), new Color(1, 0.8f, 0.3f), 26);
         UiFactory.Label(badge.transform, "Text", Loc.Get("ad_label"), 26, new Vector2(190, 50), Vector2.Zero, Palette.Ink, bold: true);
@@ -49,6 +48,7 @@ public static class DesktopSdkViews
         ad.countdownLabel = UiFactory.Label(c, "Countdown", "", 34, new Vector2(600, 60), new Vector2(0, -390), Color.white);
         if (rewarded) UiFactory.Button(c, "Skip", Loc.Get("ad_skip"), new Vector2(260, 96), new Vector2(0, -490), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss, "btn_grey");
         else UiFactory.Button(c, "Close", "", new Vector2(84, 90), new Vector2(280, 560), new Color(0.45f, 0.47f, 0.58f), ad.Dismiss, "btn_close");
+        DialogFit.Of(body).Apply();
     }
 
     static void BuildBanner(DesktopBanner banner)
