@@ -234,13 +234,22 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             Rlgl.LoadIdentity();
             _scene!.Draw(world, w, h);
             Raylib_cs.Raylib.EndTextureMode();
-            BeginViewport(view);
-            // copied, not blended: the target's alpha is what the transparent surfaces left, not coverage
-            Rlgl.DisableColorBlend();
             var tex = target.Texture;
-            Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            if (GlBlit.Available)
+            {
+                var (px, py, pw, ph) = view.Pixels(RenderScale());
+                GlBlit.ToWindow(target.Id, tex.Width, tex.Height, px, py, pw, ph);
+                BeginViewport(view);
+            }
+            else
+            {
+                BeginViewport(view);
+                // copied, not blended: the target's alpha is what the transparent surfaces left, not coverage
+                Rlgl.DisableColorBlend();
+                Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         else
         {
