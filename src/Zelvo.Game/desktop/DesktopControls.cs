@@ -73,6 +73,8 @@ public class DesktopControls : Behaviour
         {
             order ??= FocusOrder.Of(top);
             if (order.Count > 0) Focus.Current = order[FocusOrder.Step(order.IndexOf(Focus.Current!), order.Count, step)];
+            // a skin on another page of the store: that page turns into view
+            if (Focus.Current is { } now && FocusOrder.PageOf(now) is { } on && on.pager.currentPageIndex != on.page) on.pager.pageTo(on.page);
         }
         if (back) Back(top);
         else if (pause && top.GetBehaviour<PauseComponent>() is { } p) p.ResumeClicked();

@@ -1,3 +1,5 @@
+using Zelvo.Ui.Screens;
+
 namespace Zelvo.Desktop;
 
 /// <summary>
@@ -20,7 +22,10 @@ public static class FocusOrder
         {
             if (!s.IsInteractable() || !s.gameObject.ActiveInHierarchy) continue;
             var r = UiLayout.CanvasRect(s.transform);
-            items.Add((s, new Vector2(r.x + r.width / 2, r.y + r.height / 2)));
+            var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+            // a pager's later pages come after all the rest, page by page, rather than beside the first page's rows
+            if (PageOf(s) is { page: > 0 } on) c.Y -= on.page * OffPage;
+            items.Add((s, c));
         }
         return Sort(items);
     }
@@ -54,6 +59,19 @@ public static class FocusOrder
     {
         for (int i = 0; i < order.Count; i++) if (!IsWayOut(order[i]) || order[i].gameObject.Name == "btnResume") return i;
         return order.Count > 0 ? 0 : -1;
+    }
+
+    const float OffPage = 100000f;
+
+    /// <summary>The pager the selectable sits on, and the page; none off any pager.</summary>
+    public static (PageView pager, int page)? PageOf(Selectable s)
+    {
+        for (var t = s.transform; t.Parent is { } parent; t = parent)
+        {
+            var pager = parent.Parent?.GameObject.GetBehaviour<PageView>();
+            if (pager != null && pager.content == parent) return (pager, t.GetSiblingIndex());
+        }
+        return null;
     }
 
     public static bool IsWayOut(Selectable s) => WayOut.Contains(s.gameObject.Name);

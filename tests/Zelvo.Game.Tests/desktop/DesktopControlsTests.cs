@@ -62,6 +62,40 @@ public class DesktopControlsTests
         Assert.NotNull(UiFocus.Of(r.World).Current);
     }
 
+    // the store's other pages wait beside the shown one: the keys reach their skins too, turning to the page
+    [Fact]
+    public void InTheStore_TheFocusWalksEveryPage_AndItsPageTurnsIntoView()
+    {
+        using var r = new RunWorld();
+        RunScreens.Of(r.World).openSkinStore();
+        r.Host.RunFrames(30);
+        var store = Top()!.GetBehaviour<ZelvoStoreComponent>()!;
+        var pager = store.pageView!;
+        var seenPages = new HashSet<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            Key(r, Keys.Down);
+            ReleaseKeys(r);
+            r.Host.RunFrames(2);
+            var focus = UiFocus.Of(r.World).Current!;
+            int page = store.skinPageViews.FindIndex(p => IsUnder(focus.transform, p.Transform));
+            if (page < 0) continue;
+            seenPages.Add(page);
+            Assert.Equal(page, Math.Max(0, pager.currentPageIndex));
+            // on screen: inside the pager's window
+            var shown = UiLayout.ScreenRect(pager.transform);
+            var at = UiLayout.ScreenRect(focus.transform);
+            Assert.InRange(at.x + at.width / 2, shown.xMin, shown.xMax);
+        }
+        Assert.Equal(store.skinPageViews.Count, seenPages.Count);
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
     public static TheoryData<string> PauseInputs => new() { "Escape", "P", "pad Start", "pad East" };
 
     [Theory]
