@@ -107,6 +107,7 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Null(UiTaps.Find(_f.World, "Skin"));
         Assert.Null(UiTaps.Find(_f.World, "Settings"));
         Assert.False(AdsManager.Instance.IsShowBannerAds("bottom"));
+        Assert.False(_f.World.FindBehaviour<FirstRunCoach>()!.swipeHand!.ActiveSelf, "first-run lessons in a test-play");
         Key(Keys.Escape);
         _f.Frames(2);
         _f.World.LoadScene(GameSceneBuilder.SceneName);

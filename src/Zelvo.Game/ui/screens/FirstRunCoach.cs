@@ -62,6 +62,8 @@ public class FirstRunCoach : Behaviour
     protected override void Update()
     {
         if (view == null || !Behaviour.IsAlive(view)) return;
+        // a level's maker test-playing it needs no first-run lessons
+        if (LevelSource.IsRunOnly(gameObject.World)) { swipeHand?.SetActive(false); ShowWallHint(false, 0); return; }
         if (!_scanned) Scan();
         float dt = Time.deltaTime;
         _clock += dt;
