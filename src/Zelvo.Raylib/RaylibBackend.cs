@@ -24,7 +24,11 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _gpu;
     // the 3D scene at a share of the window's resolution, drawn into a target and stretched over the view
     DynamicScale? _dynamic;
-    RenderTexture2D _target;
+    // two targets: with a blit the window shows the scene drawn the frame before, so nothing waits for the
+    // scene's pixels in the middle of a frame (the 3D lags the interface by a frame while the scale is down)
+    readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    readonly bool[] _drawn = new bool[2];
+    int _next;
     bool _noTarget;
     double _frameStart;
     /// <summary>Frames that take longer are hitches (a scene loading), not the drawing's steady cost.</summary>
@@ -222,18 +226,25 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         var bar = Colors.From(world.Service<RenderList>().Settings.barColor);
         Raylib_cs.Raylib.ClearBackground(bar);
         int w = (int)view.Width, h = (int)view.Height;
-        if (sceneScale < 0.999f && TargetFor(view, sceneScale) is { } target)
+        if (sceneScale < 0.999f && TargetFor(_next, view, sceneScale) is { } target)
         {
-            Raylib_cs.Raylib.BeginTextureMode(target);
-            Raylib_cs.Raylib.ClearBackground(bar);
-            // the scene lays out in the view's units whatever the target's size
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.LoadIdentity();
-            Rlgl.Ortho(0, w, h, 0, 0, 1);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            _scene!.Draw(world, w, h);
-            Raylib_cs.Raylib.EndTextureMode();
+            int last = _next ^ 1;
+            if (GlBlit.Available && _drawn[last])
+            {
+                var (px, py, pw, ph) = view.Pixels(RenderScale());
+                var shown = _targets[last];
+                GlBlit.ToWindow(shown.Id, shown.Texture.Width, shown.Texture.Height, px, py, pw, ph);
+                BeginViewport(view);
+                _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
+                EndViewport();
+                DrawSceneInto(target, world, bar, w, h);
+                _drawn[_next] = true;
+                _next = last;
+                return;
+            }
+            DrawSceneInto(target, world, bar, w, h);
+            _drawn[_next] = true;
+            _next = last;
             var tex = target.Texture;
             if (GlBlit.Available)
             {
@@ -253,6 +264,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         }
         else
         {
+            // a picture left in a target from before would be stale when the scale drops again
+            _drawn[0] = _drawn[1] = false;
             BeginViewport(view);
             _scene!.Draw(world, w, h);
         }
@@ -260,18 +273,34 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         EndViewport();
     }
 
-    // the target for the scene at this scale of the view's pixels, made again when the size changes
-    RenderTexture2D? TargetFor(in Viewport view, float scale)
+    void DrawSceneInto(RenderTexture2D target, World world, Color bar, int w, int h)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(bar);
+        // the scene lays out in the view's units whatever the target's size
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _scene!.Draw(world, w, h);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    // a target for the scene at this scale of the view's pixels, made again when the size changes
+    RenderTexture2D? TargetFor(int i, in Viewport view, float scale)
     {
         if (_noTarget) return null;
         var (_, _, pw, ph) = view.Pixels(RenderScale());
         int tw = Math.Max(1, (int)MathF.Round(pw * scale)), th = Math.Max(1, (int)MathF.Round(ph * scale));
-        if (_target.Id != 0 && _target.Texture.Width == tw && _target.Texture.Height == th) return _target;
-        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
-        _target = Raylib_cs.Raylib.LoadRenderTexture(tw, th);
-        if (_target.Id == 0) { _noTarget = true; Log.Warning($"No {tw}x{th} target for the 3D scene: it draws at full resolution"); return null; }
-        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        return _target;
+        var t = _targets[i];
+        if (t.Id != 0 && t.Texture.Width == tw && t.Texture.Height == th) return t;
+        if (t.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t);
+        _drawn[i] = false;
+        _targets[i] = t = Raylib_cs.Raylib.LoadRenderTexture(tw, th);
+        if (t.Id == 0) { _noTarget = true; Log.Warning($"No {tw}x{th} target for the 3D scene: it draws at full resolution"); return null; }
+        Raylib_cs.Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        return t;
     }
 
     // Framebuffer pixels per window unit: above 1 on high-DPI screens, where raylib scales 2D drawing to match.
@@ -327,7 +356,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (!_open) return;
         _audio?.Dispose();
         _scene?.Dispose();
-        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        foreach (var t in _targets) if (t.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t);
         _textures?.Dispose();
         _fonts?.Dispose();
         _shaders?.Dispose();
