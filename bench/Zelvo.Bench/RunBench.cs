@@ -20,7 +20,7 @@ public static class RunBench
     sealed class StepTimer : IFixedStepper
     {
         public readonly Stopwatch Watch = new();
-        public readonly List<double> Steps = new(4096);
+        public readonly List<double> Steps = new(1 << 16);
         readonly bool _start;
         readonly StepTimer? _owner;
         public StepTimer() => _start = true;

@@ -227,4 +227,29 @@ public class PropsTests : IDisposable
         _host.RunFrames(60);
         Assert.InRange(o.Transform.LocalEulerAngles.Y, 88f, 92f);
     }
+
+    [Fact]
+    public void APieceCulledByTheLevel_StandsStillMeanwhile_AndShowsAtTheAngleItWouldHaveHad()
+    {
+        SceneObject Piece(string name)
+        {
+            var o = new SceneObject(name, W);
+            o.AddBehaviour<MeshFilter>().sharedMesh = Primitives.Box(Vector3.One);
+            o.AddBehaviour<MeshRenderer>();
+            o.AddBehaviour(new ZelvoItemRotate { RotateSpeed = new Vector3(0, 30, 0) });
+            return o;
+        }
+        var seen = Piece("seen");
+        var culled = Piece("culled");
+        _host.RunFrame();
+        var r = culled.GetBehaviour<MeshRenderer>()!;
+        r.visible = false;
+        var held = culled.Transform.LocalRotation;
+        _host.RunFrames(40);
+        Assert.Equal(held, culled.Transform.LocalRotation);
+        Assert.NotEqual(held, seen.Transform.LocalRotation);
+        r.visible = true;
+        _host.RunFrame();
+        Assert.InRange(Quaternion.Dot(seen.Transform.LocalRotation, culled.Transform.LocalRotation), 0.99999f, 1.00001f);
+    }
 }
