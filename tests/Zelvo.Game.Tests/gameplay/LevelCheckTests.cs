@@ -14,7 +14,7 @@ public class LevelCheckTests
         Assert.Contains("60 levels fine", output.ToString());
     }
 
-    static readonly string Good = File.ReadAllText(Path.Combine(Zelvo.Engine.ContentLocator.Find(), "Zelvo", "Prefabs", "Levels", "Level 32.json"));
+    static readonly string Good = File.ReadAllText(Path.Combine(Zelvo.Engine.ContentLocator.Find(), "Zelvo", "Prefabs", "Levels", "Level 33.json"));
 
     [Theory]
     [InlineData("\"tag\": \"Fail\"", "\"tag\": \"Lava\"", "unknown tag 'Lava'")]
@@ -28,8 +28,8 @@ public class LevelCheckTests
     public void AFaultyLevel_IsRejectedWithTheReason(string from, string to, string reason)
     {
         Assert.Contains(from, Good);
-        var errors = LevelValidator.Check("Level 32", Good.Replace(from, to), new[] { 32 });
-        Assert.Contains(errors, e => e.StartsWith("Level 32") && e.Contains(reason));
+        var errors = LevelValidator.Check("Level 33", Good.Replace(from, to), new[] { 33 });
+        Assert.Contains(errors, e => e.StartsWith("Level 33") && e.Contains(reason));
     }
 
     [Fact]
@@ -40,14 +40,14 @@ public class LevelCheckTests
         int scale = Good.IndexOf("\"scale\": [", at, StringComparison.Ordinal);
         int end = Good.IndexOf(']', scale);
         var small = Good[..scale] + "\"scale\": [0.45, 0.45, 1.0" + Good[end..];
-        var errors = LevelValidator.Check("Level 32", small, new[] { 32 });
+        var errors = LevelValidator.Check("Level 33", small, new[] { 33 });
         Assert.Contains(errors, e => e.Contains("cannot pass"));
     }
 
     [Fact]
     public void ALevelWithoutATableRow_AndNotJson_AreRejected()
     {
-        Assert.Contains(LevelValidator.Check("Level 99", Good, new[] { 32 }), e => e.Contains("level 99 has no row in LevelConfigs"));
-        Assert.Contains(LevelValidator.Check("Level 32", "{ nope", new[] { 32 }), e => e.Contains("not valid JSON"));
+        Assert.Contains(LevelValidator.Check("Level 99", Good, new[] { 33 }), e => e.Contains("level 99 has no row in LevelConfigs"));
+        Assert.Contains(LevelValidator.Check("Level 33", "{ nope", new[] { 33 }), e => e.Contains("not valid JSON"));
     }
 }
