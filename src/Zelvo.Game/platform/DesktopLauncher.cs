@@ -9,6 +9,9 @@ public sealed class DesktopLauncher(DesktopSdk sdk)
     /// <summary>Set by a backend that owns a clipboard; otherwise the usual desktop tools are tried.</summary>
     public Func<string, bool>? ClipboardWriter { get; set; }
 
+    /// <summary>Set by tests; otherwise the desktop's own opener takes the address. False: nothing took it.</summary>
+    public Func<string, bool>? UriOpener { get; set; }
+
     /// <summary>Addresses opened in this run (tests read them).</summary>
     public List<string> Opened { get; } = new();
 
@@ -30,7 +33,8 @@ public sealed class DesktopLauncher(DesktopSdk sdk)
     {
         var uri = MailtoUri(address, subject, body);
         if (uri == null) { Log.Error($"Desktop SDK: '{address}' is not a mail address; no mail opened"); return; }
-        Open(uri);
+        // without a mail program the player still needs the address to write to
+        if (!Open(uri)) sdk.NoMailProgram(address, CopyToClipboard(address));
     }
 
     /// <summary>The store page: the setting's address with {0} replaced by the percent-encoded package name.</summary>
@@ -48,13 +52,15 @@ public sealed class DesktopLauncher(DesktopSdk sdk)
         Open(uri);
     }
 
-    void Open(string uri)
+    /// <summary>False when nothing on this machine could take the address.</summary>
+    bool Open(string uri)
     {
         Opened.Add(uri);
-        if (!sdk.Settings.OpenExternal) { Log.Info("Desktop SDK: would open " + uri); return; }
+        if (!sdk.Settings.OpenExternal) { Log.Info("Desktop SDK: would open " + uri); return true; }
+        if (UriOpener != null) return UriOpener(uri);
         string? opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : FindOnPath("xdg-open");
-        if (opener == null) { Log.Info("Desktop SDK: no program to open " + uri); return; }
-        Run(opener, [uri], null);
+        if (opener == null) { Log.Info("Desktop SDK: no program to open " + uri); return false; }
+        return Run(opener, [uri], null);
     }
 
     /// <summary>A desktop notification, or a log line where the system has none.</summary>

@@ -101,6 +101,15 @@ public sealed class DesktopSdk
         ViewShake.Of(World).Start(strength, seconds);
     }
 
+    /// <summary>Told the feedback address when no mail program took the mail, and whether it was copied.</summary>
+    public Action<string, bool>? ShowMailAddress { get; set; }
+
+    internal void NoMailProgram(string address, bool copied)
+    {
+        if (ShowMailAddress != null) ShowMailAddress(address, copied);
+        else Log.Info("Desktop SDK: write to " + address);
+    }
+
     /// <summary>A short notice by localisation term.</summary>
     public void Notice(string term)
     {

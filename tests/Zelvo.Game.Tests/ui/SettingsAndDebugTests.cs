@@ -57,6 +57,32 @@ public class SettingsAndDebugTests
         Assert.Equal(100, audio.GetEffectVolume());
     }
 
+    [Theory]
+    [InlineData(true, true, null)]
+    [InlineData(false, true, "mail_copied")]
+    [InlineData(false, false, "mail_by_hand")]
+    public void Contact_WithoutAMailProgram_ShowsTheAddress(bool opens, bool clipboard, string? term)
+    {
+        using var s = new ScreensWorld();
+        FrameTemplates.Register(s.World);
+        DesktopSdkViews.Install(s.World);
+        AppConstant.FeedBackEmail = "fb@zelvo.example";
+        var launcher = s.F.Sdk.Launcher;
+        s.F.Sdk.Settings.OpenExternal = true;
+        launcher.UriOpener = _ => opens;
+        string? copied = null;
+        launcher.ClipboardWriter = t => { copied = t; return clipboard; };
+        SettingComponent.CreateAndPop();
+        s.Seconds(0.3f);
+        s.Press("btnContact");
+        s.Seconds(0.3f);
+        var notice = s.Top<NoticeComponent>();
+        if (term == null) { Assert.Null(notice); return; }
+        Assert.Equal(Loc.Format(term, "fb@zelvo.example"), notice!.lbInfo!.text);
+        Assert.Contains("fb@zelvo.example", notice.lbInfo.text);
+        Assert.Equal("fb@zelvo.example", copied);
+    }
+
     [Fact]
     public void Debug_PicksALevelOfAtLeastOneAndEntersIt()
     {

@@ -15,6 +15,7 @@ public static class DesktopSdkViews
         sdk.BuildBannerView = BuildBanner;
         sdk.BuildReviewView = BuildReview;
         sdk.ShowNotice = term => TipsComponent.CreateAndPop(Loc.Get(term));
+        sdk.ShowMailAddress = (address, copied) => NoticeComponent.CreateAndPopYes(Loc.Format(copied ? "mail_copied" : "mail_by_hand", address), null);
     }
 
     static Transform MakeCanvas(SceneObject o, int order)
