@@ -65,7 +65,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     public const float ReviveGraceSeconds = 1.5f;
     Vector3 _lossPosition, _cameraOffset, _containerStart;
 
-    TTListenerSelector? _onUpdateSkin, _onUpdateKeys;
+    TTListenerSelector? _onUpdateSkin, _onUpdateKeys, _onUpdateDiamonds;
     SoftCollisionHandler? _onCollision;
 
     static string Prefix => AppConstant.GamePrefix;
@@ -76,6 +76,9 @@ public partial class JellyGameView : Behaviour, IContactActions
         TTEventDispatcher.Instance.AddEventListener("UpdateSkin", _onUpdateSkin);
         _onUpdateKeys = _ => UpdateKey();
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateKeys, _onUpdateKeys);
+        // diamonds paid on the start screen (daily bonus, wheel) can make a skin affordable there and then
+        _onUpdateDiamonds = _ => { if (gameStep == GameStep.TapToStart) RefreshSkinReminder(); };
+        TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, _onUpdateDiamonds);
         config = GameMan.Instance.GetLevelConfig() ?? new LevelConfig { id = 1 };
         GameMan.Instance.ClearBottomObstacleGroups();
         if (topUI != null && Utils.IsNotchScreen()) topUI.Transform.AnchoredPosition -= new Vector2(0, 70);
@@ -414,6 +417,7 @@ public partial class JellyGameView : Behaviour, IContactActions
         if (solver != null && _onCollision != null) solver.OnCollision -= _onCollision;
         if (_onUpdateSkin != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener("UpdateSkin", _onUpdateSkin);
         if (_onUpdateKeys != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateKeys, _onUpdateKeys);
+        if (_onUpdateDiamonds != null && TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateDiamonds, _onUpdateDiamonds);
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
     }

@@ -14,6 +14,19 @@ public class HomeLayerTests
         Assert.False(DialogManager.Instance.HasDialog());
     }
 
+    [Fact]
+    public void StartScreen_SkinReminder_FollowsTheBalancePaidWhileItWaits()
+    {
+        using var r = new RunWorld();
+        var mark = r.View.spSkinReminder!;
+        int price = StoreMan.Instance.GetRandomCostDiamonds();
+        Assert.False(mark.ActiveSelf);
+        PlayerMan.Instance.AddDiamonds(price, "daily_bonus", "", 0, false);
+        Assert.True(mark.ActiveSelf);
+        PlayerMan.Instance.AddDiamonds(-1, "test", "", 0, false);
+        Assert.False(mark.ActiveSelf);
+    }
+
     // the tester's panel has a way in that keeps the profile; the clear button's way wipes it first
     [Theory]
     [InlineData("Debug", true)]
