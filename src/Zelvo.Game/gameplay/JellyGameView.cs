@@ -147,7 +147,8 @@ public partial class JellyGameView : Behaviour, IContactActions
     void SetupView()
     {
         if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
-        int level = PlayerMan.Instance.GetLevel();
+        // the level played: once every level is done the profile's number has run one past the last
+        int level = Math.Min(PlayerMan.Instance.GetLevel(), config.id);
         if (startLevelText != null) startLevelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (endLevelText != null) endLevelText.text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         skipNode?.SetActive(false);

@@ -34,6 +34,19 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void EveryLevelDone_TheLastIsPlayedAgain_AndTheHudNamesIt()
+    {
+        using var r = new RunWorld();
+        int last = ConfigMan.Instance.GetMaxLevel();
+        PlayerMan.Instance.ForceSetLevel(last + 1);
+        r.World.LoadScene(Boot.GameScene);
+        r.Host.RunFrame();
+        Assert.Equal(last, r.View.config.id);
+        Assert.Equal(last.ToString(), r.View.startLevelText!.text);
+        Assert.Equal((last + 1).ToString(), r.View.endLevelText!.text);
+    }
+
+    [Fact]
     public void Running_PushesForwardUntilAboutEight_AndProgressRises()
     {
         using var r = new RunWorld();
