@@ -29,6 +29,7 @@ public class StoreMan : SceneSingleton<StoreMan>, IAdListener
             AdsManager.Instance.ShowRewardVideoAd(gameObject.Name);
             return;
         }
+        StoreManLinks.Current.videoNotReady();
         resultAction?.Invoke(false);
     }
 

@@ -15,6 +15,9 @@ public sealed class StoreManLinks
     /// <summary>The outcome rules' multiplier of a won level's reward.</summary>
     public Func<int> passWinMulti = () => { Missing("win multiplier"); return 1; };
 
+    /// <summary>Told when a video was asked for and none is ready, so the player learns why nothing plays.</summary>
+    public Action videoNotReady = () => { };
+
     static void Missing(string what) => Log.Error($"No {what}: the screens are not installed in this world");
 
     public static StoreManLinks Current => World.CurrentOrThrow.Service<StoreManLinks>();

@@ -89,6 +89,20 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void Win_NoVideoReady_SaysSo_AndTheButtonsWorkAgain()
+    {
+        using var s = new Setup();
+        var screen = s.Open(true, 12);
+        s.W.Host.RunFrame();
+        s.Ready = false;
+        s.W.Tap(screen.watchAdsClaim!);
+        s.W.Host.RunFrames(2);
+        Assert.Equal(Loc.Get("video_not_ready"), s.W.World.FindBehaviour<TipsComponent>()?.lbTips?.text);
+        Assert.False(screen.isClaiming);
+        Assert.Equal(12, s.Pm.GetDiamonds());
+    }
+
+    [Fact]
     public void Win_OfZero_ShowsPlusZero_AndFiveFoldPaysNothing()
     {
         using var s = new Setup();

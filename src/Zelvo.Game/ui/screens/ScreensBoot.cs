@@ -42,6 +42,7 @@ public static class ScreensBoot
         store.openLuckySpin = (multi, range, done) => LuckySpinComponent.CreateAndPop(multi, range, done);
         store.diamondsMulti = () => GameMan.Instance.GetDiamondsMulti();
         store.passWinMulti = () => GameMan.Instance.GetPassWinMulti();
+        store.videoNotReady = () => TipsComponent.CreateAndPop(Loc.Get("video_not_ready"));
 
         var popups = world.Service<PopupManLinks>();
         popups.openWatchAds = (atlas, sprite, desc, button, scale, name, audio, onClose) =>
