@@ -10,11 +10,12 @@ namespace Zelvo.Desktop;
 /// The desktop's keys and gamepad over the touch game: Esc or B goes back (closes the top dialog, else pauses a
 /// run, as a phone's back key does), P or Start pauses, M mutes, F11 or Alt+Enter toggles fullscreen. In a dialog
 /// the arrows, Tab and the D-pad move the focus ring over its buttons and Enter, Space or A presses the focused
-/// one; outside dialogs A starts the run. Survives scene loads.
+/// one; outside dialogs A starts the run, and on the start screen Tab, Up and Down ring its buttons. Survives scene loads.
 /// </summary>
 public class DesktopControls : Behaviour
 {
     SceneObject? _focusDialog;
+    Selectable? _startFocus;
     bool _padConnected;
     bool _ready;
 
@@ -57,8 +58,9 @@ public class DesktopControls : Behaviour
         if (!_ready) NoteReady(top);
         if (top == null)
         {
-            Focus.Current = null;
             _focusDialog = null;
+            if (RunView() is not { gameStep: GameStep.TapToStart } waiting) Focus.Current = null;
+            else if (StartScreenKeys(waiting, input, pad, confirm)) return;
             bool start = pad.WasPressed(PadButtons.South);
             if (!(back || pause || start) || RunView() is not { } run) return;
             if (back || pause) OpenPause(run);
@@ -89,14 +91,34 @@ public class DesktopControls : Behaviour
         Log.Info($"Start screen ready after {Time.frameCount} frames");
     }
 
+    // the start screen's buttons without a mouse: Tab, Up and Down walk them and Enter or Space presses one;
+    // Left and Right stay the steering, which starts the run. Off the start screen nothing keeps the focus.
+    bool StartScreenKeys(JellyGameView run, TouchInput input, GamepadState pad, bool confirm)
+    {
+        if (run.tapToStart?.Transform.Parent is not { } screen) { Focus.Current = null; return false; }
+        // back from a dialog it opened, the focus returns to the button
+        var cur = Usable(Focus.Current, screen) ? Focus.Current : Usable(_startFocus, screen) ? _startFocus : null;
+        Focus.Current = _startFocus = cur;
+        int step = FocusStep(input, pad, noSideways: true);
+        if (step != 0)
+        {
+            var order = FocusOrder.Of(screen.GameObject);
+            if (order.Count > 0) Focus.Current = _startFocus = order[FocusOrder.Step(cur == null ? -1 : order.IndexOf(cur), order.Count, step)];
+            return true;
+        }
+        if (!confirm || cur == null) return false;
+        Press(cur);
+        return true;
+    }
+
     // Up/Down and Tab walk the buttons; Left/Right walk them too, except on a slider, which they nudge
-    static int FocusStep(TouchInput input, GamepadState pad, bool onSlider)
+    static int FocusStep(TouchInput input, GamepadState pad, bool noSideways)
     {
         if (input.IsKeyPressed(Keys.Tab)) return input.IsKeyDown(Keys.LeftShift) ? -1 : 1;
         if (input.IsKeyPressed(Keys.Down) || pad.WasPressed(PadButtons.Down)) return 1;
         if (input.IsKeyPressed(Keys.Up) || pad.WasPressed(PadButtons.Up)) return -1;
         int side = Sideways(input, pad);
-        return onSlider ? 0 : side;
+        return noSideways ? 0 : side;
     }
 
     static int Sideways(TouchInput input, GamepadState pad)
@@ -111,14 +133,16 @@ public class DesktopControls : Behaviour
     List<Selectable>? KeepFocusIn(SceneObject top)
     {
         var cur = Focus.Current;
-        if (_focusDialog == top && cur != null && Behaviour.IsAlive(cur) && cur.IsInteractable() && cur.gameObject.ActiveInHierarchy
-            && IsUnder(cur.transform, top.Transform)) return null;
+        if (_focusDialog == top && Usable(cur, top.Transform)) return null;
         _focusDialog = top;
         var order = FocusOrder.Of(top);
         int i = FocusOrder.First(order);
         Focus.Current = i >= 0 ? order[i] : null;
         return order;
     }
+
+    static bool Usable(Selectable? s, Transform root) =>
+        s != null && Behaviour.IsAlive(s) && s.IsInteractable() && s.gameObject.ActiveInHierarchy && IsUnder(s.transform, root);
 
     static bool IsUnder(Transform t, Transform root)
     {

@@ -98,6 +98,33 @@ public class DesktopControlsTests
 
     public static TheoryData<string> PauseInputs => new() { "Escape", "P", "pad Start", "pad East" };
 
+    // a keyboard alone reaches the settings: the start screen's buttons are walked like a dialog's
+    [Fact]
+    public void StartScreen_KeysWalkItsButtons_EnterPressesOne_TheArrowsStillStartTheRun()
+    {
+        using var r = new RunWorld();
+        var focus = UiFocus.Of(r.World);
+        var screen = r.View.tapToStart!.Transform.Parent!.GameObject;
+        Assert.Equal(["TapToStart", "Skin", "Settings"], FocusOrder.Of(screen).Select(s => s.gameObject.Name));
+        Key(r, Keys.Tab);
+        Assert.Equal("TapToStart", focus.Ringed?.gameObject.Name);
+        Key(r, Keys.Down); Key(r, Keys.Down);
+        Assert.Equal("Settings", focus.Ringed?.gameObject.Name);
+        Key(r, Keys.Enter);
+        Assert.NotNull(Top()?.GetBehaviour<SettingComponent>());
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Key(r, Keys.Escape);
+        r.Host.RunFrames(30);
+        Assert.False(DialogManager.Instance.HasDialog());
+        Key(r, Keys.Up);
+        Assert.Equal("Skin", focus.Ringed?.gameObject.Name);
+        ReleaseKeys(r);
+        Next(r, i => i.SetKey(Keys.Right, true, true));
+        r.Host.RunFrames(3);
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        Assert.Null(focus.Current);
+    }
+
     [Theory]
     [MemberData(nameof(PauseInputs))]
     public void InARun_BackOrPause_OpensPause_StopsTime_AndTheSameInputResumes(string input)
