@@ -13,7 +13,8 @@ namespace Zelvo.Bench;
 /// <summary>
 /// How hard each shipped level is: the human-like autopilot plays it with 20 seeds, headless. One row per level:
 /// win rate, mean length of the won runs, pieces available and collected, the walls' holes and radii; then an
-/// ASCII chart of the win rate and a PNG plot of it. Arguments: [seeds] [first level] [last level] [plot.png].
+/// ASCII chart of the win rate and a PNG plot of it. Arguments: [seeds] [first level] [last level] [plot.png] [first seed];
+/// a first seed past the usual 1 plays another set of seeds, to tell a level's difficulty from one set's luck.
 /// </summary>
 public static class LevelsBench
 {
@@ -27,10 +28,11 @@ public static class LevelsBench
         int first = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         int last = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : count;
         string plot = args.Length > 3 ? args[3] : "levels-winrate.png";
+        int firstSeed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 1;
         Log.ToConsole = false;
-        Console.WriteLine(new HumanLikeHand(1).Describe().Replace(",\"seed\":1", $",\"seeds\":{seeds}", StringComparison.Ordinal));
+        Console.WriteLine(new HumanLikeHand(1).Describe().Replace(",\"seed\":1", $",\"seeds\":[{firstSeed},{firstSeed + seeds - 1}]", StringComparison.Ordinal));
         var sw = Stopwatch.StartNew();
-        var jobs = Enumerable.Range(first, last - first + 1).SelectMany(l => Enumerable.Range(1, seeds).Select(s => (level: l, seed: s))).ToList();
+        var jobs = Enumerable.Range(first, last - first + 1).SelectMany(l => Enumerable.Range(firstSeed, seeds).Select(s => (level: l, seed: s))).ToList();
         var results = new System.Collections.Concurrent.ConcurrentBag<(int level, AutopilotRun run)>();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job => results.Add((job.level, Play(job.level, job.seed))));
         var rows = new List<Row>();
@@ -46,6 +48,8 @@ public static class LevelsBench
         foreach (var r in rows)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{r.Level,5} {r.World,5} {100.0 * r.Won / r.Runs,5:0} {r.Seconds,8:0.0} {r.Pieces,7} {r.Collected,9:0.0} {r.Walls,6} {r.Holes,5}  {r.MinRadius:0.00}-{r.MaxRadius:0.00}"));
+        Console.WriteLine("world means: " + string.Join("  ", rows.GroupBy(r => r.World).Select(g =>
+            string.Create(CultureInfo.InvariantCulture, $"{g.Key}: {g.Average(r => 100.0 * r.Won / r.Runs):0.0}"))));
         Console.WriteLine();
         Chart(rows);
         Plot(rows, plot);
@@ -63,6 +67,7 @@ public static class LevelsBench
             using var host = GameHost.Headless(seed, new MemorySettingsStore(), dataDir);
             var world = host.World;
             world.MakeCurrent();
+            WallClock.FollowFrames(world);
             AppConstant.GamePrefix = "Zelvo/"; AppConstant.ScenePrefix = "Zelvo_"; AppConstant.CurrentGameName = "Zelvo";
             Boot.Install(world, new BootOptions { Scene = Boot.GameScene });
             var pilot = Autopilot.Install(world, 1, level, _ => { }, AutopilotMode.Human);

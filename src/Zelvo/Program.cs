@@ -7,6 +7,7 @@ using Zelvo.Engine;
 using Zelvo.Gameplay;
 using Zelvo.Pilots;
 using Zelvo.Replays;
+using Zelvo.Services;
 
 namespace Zelvo.App;
 
@@ -55,6 +56,7 @@ public static class Program
 
         var world = new World(store, opts.Seed) { DataDir = dataDir };
         IBackend backend = opts.Headless ? new HeadlessBackend() : new Zelvo.Raylib.RaylibBackend(WindowSetup.Options(opts, store));
+        if (opts.Headless) WallClock.FollowFrames(world);
         using var host = new GameHost(backend, world);
         using var stop = StopSignals.Install(world);
         try

@@ -2,6 +2,7 @@ using Zelvo.Content;
 using Zelvo.Gameplay;
 using Zelvo.Pilots;
 using Zelvo.Platforms;
+using Zelvo.Services;
 
 namespace Zelvo.Editor;
 
@@ -97,6 +98,7 @@ public sealed class LevelProof
         using var host = GameHost.Headless(_seed, new MemorySettingsStore(), dataDir);
         var world = host.World;
         world.MakeCurrent();
+        WallClock.FollowFrames(world);
         _boot(world, root);
         var pilot = Autopilot.Install(world, 1, null, _ => { }, AutopilotMode.Win);
         for (int i = 0; i < FrameLimit && !world.QuitRequested && !_cancel; i++)

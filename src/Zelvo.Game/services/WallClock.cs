@@ -9,4 +9,14 @@ public sealed class WallClock
 
     /// <summary>Local time now in the current world (the real clock when there is none).</summary>
     public static DateTime Now => World.Current is { } w ? Of(w).Source() : DateTime.Now;
+
+    /// <summary>From now on the clock moves with the world's frames: a headless world runs as fast as the machine
+    /// lets it, and what it decides by the clock (an advert's interval between runs) must not depend on how busy
+    /// the machine is.</summary>
+    public static void FollowFrames(World world)
+    {
+        var start = DateTime.Now;
+        double at = world.Time.UnscaledTime;
+        Of(world).Source = () => start.AddSeconds(world.Time.UnscaledTime - at);
+    }
 }

@@ -18,6 +18,21 @@ public class ClockTests
     }
 
     [Fact]
+    public void AHeadlessWorldsClock_MovesWithItsFrames_NotWithTheMachine()
+    {
+        // a headless run outpaces the machine's clock (or lags it when the machine is busy): an advert's interval
+        // between runs must pass in the run's own time, or the next level starts a different number of frames on
+        using var host = GameHost.Headless();
+        WallClock.FollowFrames(host.World);
+        host.World.MakeCurrent();
+        long before = Utils.GetCurrentTime();
+        host.RunFrames(3600);
+        host.World.Time.TimeScale = 0;
+        host.RunFrames(600);
+        Assert.InRange(Utils.GetCurrentTime() - before, 69_950, 70_050);
+    }
+
+    [Fact]
     public void DayNumber_ChangesAcrossLocalMidnight()
     {
         var midnight = new DateTime(2026, 3, 11);
