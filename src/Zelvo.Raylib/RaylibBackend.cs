@@ -336,6 +336,14 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     }
 
     /// <inheritdoc/>
+    /// <summary>Puts text on the system clipboard through the window; false before it opens. Call from the drawing thread.</summary>
+    public bool CopyText(string text)
+    {
+        if (!_open) return false;
+        Raylib_cs.Raylib.SetClipboardText(text);
+        return true;
+    }
+
     public bool SaveScreenshot(string path)
     {
         if (!_open) return false;

@@ -317,7 +317,8 @@ sealed unsafe class UiRenderer
         }
         var c = ToColor(t.color, alpha);
         _text.Draw(t.text, box, size, c, ax, ay, t.wrap, t.lineSpacing);
+        // glyphs land on whole pixels, so a fractional offset would vanish on some runs of letters
         if (t.bold)
-            _text.Draw(t.text, new Rectangle(box.X + MathF.Max(0.6f, size * 0.03f), box.Y, box.Width, box.Height), size, c, ax, ay, t.wrap, t.lineSpacing);
+            _text.Draw(t.text, new Rectangle(box.X + MathF.Max(1f, MathF.Round(size * 0.03f)), box.Y, box.Width, box.Height), size, c, ax, ay, t.wrap, t.lineSpacing);
     }
 }

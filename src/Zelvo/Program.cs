@@ -6,6 +6,7 @@ using Zelvo.Editor;
 using Zelvo.Engine;
 using Zelvo.Gameplay;
 using Zelvo.Pilots;
+using Zelvo.Platforms;
 using Zelvo.Replays;
 using Zelvo.Services;
 
@@ -85,6 +86,8 @@ public static class Program
                 }
                 return code;
             }
+            // the window's own clipboard, so "copied" holds on a desktop without clipboard tools
+            if (backend is Zelvo.Raylib.RaylibBackend window) DesktopSdk.Of(world).Launcher.ClipboardWriter = window.CopyText;
             if (WindowSetup.Remembers(opts)) WindowKeeper.Install(world);
             if (opts.Autopilot)
             {
