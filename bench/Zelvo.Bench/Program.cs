@@ -20,4 +20,5 @@ if (!benches.TryGetValue(which, out var run))
     return 2;
 }
 run(args.Skip(1).ToArray());
-return 0;
+// a bench that could not take its figures says so on stderr and sets the exit code
+return Environment.ExitCode;

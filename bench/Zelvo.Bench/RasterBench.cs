@@ -60,6 +60,8 @@ public static class RasterBench
 
     static (double Wall, double Cpu, double Main) View(string folder, string name, int draws, float scale, string scene, int? level, float seconds)
     {
+        // a view takes seconds; one once hung for minutes with only the main thread busy
+        Watchdog.Phase($"raster view {name} (stepping {seconds:0.#} s into the run, then {draws} draws)", TimeSpan.FromMinutes(3));
         var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-raster-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         var world = new World(new MemorySettingsStore(), 1) { DataDir = dataDir };
@@ -85,6 +87,7 @@ public static class RasterBench
             sw.Restart();
             backend.Render(world);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            Watchdog.Beat();
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / draws;
         double mainMs = (ThreadCpu.Seconds() - main) * 1000 / draws;
@@ -93,6 +96,7 @@ public static class RasterBench
         if (!backend.SaveScreenshot(Path.GetFullPath(png))) Console.Error.WriteLine($"{name}: no screenshot");
         Console.WriteLine($"raster_{name}: {times[draws / 2]:F2} ms median, {times[(int)(draws * 0.9)]:F2} ms p90, {cpuMs:F2} ms CPU (all threads), {mainMs:F2} ms of it on the main thread");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        Watchdog.Done();
         return (times[draws / 2], cpuMs, mainMs);
     }
 
@@ -103,6 +107,7 @@ public static class RasterBench
             host.PollInput();
             host.StepWorld(Dt);
             host.Render();
+            Watchdog.Beat();
         }
     }
 }

@@ -11,8 +11,9 @@ namespace Zelvo.Bench;
 /// <summary>
 /// A whole level played by the autopilot in a real (hidden) window at 540 x 960, no frame cap: frame time,
 /// physics step time and bytes allocated per frame. Run it under xvfb-run -a. Argument: the warm-up level
-/// (default 1), whose next level is measured once the code is warm; "longest" for the longest shipped level;
-/// "4x" for level 2's course laid down four times (a bench-only level), after a warm-up on level 1.
+/// (default 1), whose next level is measured once the code is warm; "longest" for the longest shipped level,
+/// or "4x" for level 2's course laid down four times (a bench-only level): either built from its tree for the
+/// measured run, after a warm-up run of level 1.
 /// ZELVO_BENCH_ALLOCS=1 lists each frame after the first that allocated.
 /// </summary>
 public static class RunBench
@@ -44,13 +45,17 @@ public static class RunBench
             return;
         }
         string mode = args.Length > 0 ? args[0] : "1";
-        LevelNode? longer = mode == "4x" ? BenchLevels.Repeated(2, 4) : null;
-        int level = mode switch
+        // a named level is built from its tree, so the measured run is that level whatever the warm-up's result
+        LevelNode? built = mode switch
         {
-            "longest" => Math.Max(1, BenchLevels.Longest() - 1),
-            "4x" => 1,
-            _ => int.TryParse(mode, out var l) ? l : 1,
+            "4x" => BenchLevels.Repeated(2, 4),
+            "longest" => BenchLevels.Read(BenchLevels.Longest()),
+            _ => null,
         };
+        // the longest level warms up on itself, so its measured run finds its own props' code warm; the long bench
+        // level warms up on level 1, or the bench would take minutes more
+        bool warmOnItself = mode == "longest";
+        int level = built != null ? 1 : int.TryParse(mode, out var l) ? l : 1;
         Log.ToConsole = false;
         var dataDir = Path.Combine(Path.GetTempPath(), "zelvo-bench-run-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -59,6 +64,7 @@ public static class RunBench
         var window = new WindowOptions { Hidden = true, FrameCap = 0, Audio = false, FrameBudgetMs = FrameBudgetMs, SceneScale = WindowOptions.SceneScaleFromEnvironment() };
         using var host = new GameHost(new RaylibBackend(window), world);
         Boot.Install(world, new BootOptions { Scene = Boot.GameScene });
+        if (built != null && warmOnItself) LevelPlay.Use(world, built);
         // the first run warms the code up (the JIT's first tiers are slow); the second is measured
         var pilot = Autopilot.Install(world, 2, level, _ => { });
 
@@ -70,11 +76,14 @@ public static class RunBench
         world.FixedSteppers.Insert(at, start);
         world.FixedSteppers.Insert(at + 2, stop);
 
-        if (longer != null)
+        world.LateTickers.Add(new Watchdog.FrameBeat());
+        string warmUp = warmOnItself ? $"of {built!.Name}" : $"of level {level}";
+        Watchdog.Phase($"the warm-up run {warmUp}", TimeSpan.FromMinutes(8));
+        if (built != null && !warmOnItself)
         {
-            // the warm-up run's result is up; the next run builds the longer level
+            // the warm-up run's result is up; the next run builds the named level
             host.RunUntil(() => pilot.RunsDone >= 1, 60 * 120);
-            LevelPlay.Use(world, longer);
+            LevelPlay.Use(world, built);
         }
         host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, 60 * 120);
         int objects = 0, gen0AfterFirst = 0;
@@ -98,6 +107,10 @@ public static class RunBench
         var stepOf = new List<GameStep>(1 << 16);
         int ended = -1, gen0AtEnd = 0;
         bool listAllocs = Environment.GetEnvironmentVariable("ZELVO_BENCH_ALLOCS") == "1";
+        // what the warm-up left cold: methods the JIT still compiles in the measured run, and after its first frame
+        long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(), jitAfterFirst = 0;
+        var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime();
+        Watchdog.Phase($"the measured run of {built?.Name ?? "the level after the warm-up"} and its result screen", TimeSpan.FromMinutes(12));
         double cpuBefore = ThreadCpu.Seconds();
         while (!world.QuitRequested && times.Count < 200000)
         {
@@ -118,7 +131,12 @@ public static class RunBench
             times.Add(sw.Elapsed.TotalMilliseconds);
             scales += WindowState.Of(world).SceneScale;
             frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - f0);
-            if (frameBytes.Count == 1) { objects = world.FindBehaviours<SoftCollider>().Count; gen0AfterFirst = GC.CollectionCount(0); }
+            if (frameBytes.Count == 1)
+            {
+                objects = world.FindBehaviours<SoftCollider>().Count;
+                gen0AfterFirst = GC.CollectionCount(0);
+                jitAfterFirst = System.Runtime.JitInfo.GetCompiledMethodCount();
+            }
             var step = world.FindBehaviour<JellyGameView>()?.gameStep ?? GameStep.End;
             stepOf.Add(step);
             if (ended < 0 && step is not (GameStep.TapToStart or GameStep.PreStart or GameStep.Start or GameStep.Revive))
@@ -127,7 +145,10 @@ public static class RunBench
                 gen0AtEnd = GC.CollectionCount(0);
             }
         }
+        Watchdog.Done();
         double mainCpu = ThreadCpu.Seconds() - cpuBefore;
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore;
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitTimeBefore).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
         var run = pilot.Results.Skip(1).FirstOrDefault();
@@ -137,7 +158,10 @@ public static class RunBench
         updates.Sort();
         var steps = start.Steps.ToArray();
         Array.Sort(steps);
-        Console.WriteLine($"run_level: {run?.Level ?? 0} (after a warm-up run of level {level}) {run?.Result ?? "unfinished"} in {run?.Seconds ?? 0:F1} s, {run?.Collected ?? 0} collected");
+        string played = built != null ? $"{built.Name}, built from its tree," : $"{run?.Level ?? 0}";
+        Console.WriteLine($"run_level: {played} (after a warm-up run {warmUp}) {run?.Result ?? "unfinished"} in {run?.Seconds ?? 0:F1} s, {run?.Collected ?? 0} collected");
+        Console.WriteLine($"run_warmth: the code is warm where the warm-up ran it; the level's objects, meshes and first frame are new: "
+            + $"{jitted} methods compiled in the measured run ({jitAfterFirst - jitBefore} by the end of its first frame), {jitMs:F0} ms of compiling");
         Console.WriteLine($"run_frames: {times.Count}");
         Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
         Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");
@@ -160,11 +184,17 @@ public static class RunBench
         if (ended < 0) ended = frameBytes.Count;
         long run2 = 0;
         for (int i = 1; i < ended; i++) run2 += frameBytes[i];
+        // the swipe that starts the run hides the start screen and takes the banner away (logged): a one-off too
+        int started = stepOf.IndexOf(GameStep.Start);
+        long inRun = 0;
+        for (int i = Math.Max(1, started + 1); i < ended; i++) inRun += frameBytes[i];
         long finishOn = 0;
         for (int i = ended; i < frameBytes.Count; i++) finishOn += frameBytes[i];
         Console.WriteLine($"run_objects: {objects} colliders in the level");
         Console.WriteLine($"run_alloc_first_frame: {(frameBytes.Count > 0 ? frameBytes[0] : 0)} bytes");
         Console.WriteLine($"run_alloc_after_first_frame: {run2} bytes over {Math.Max(0, ended - 1)} frames (to the finish), {gen0AtEnd - gen0AfterFirst} gen0 collections");
+        if (started > 0)
+            Console.WriteLine($"run_alloc_in_run: {inRun} bytes over {Math.Max(0, ended - started - 1)} frames (after the frame the run starts on, {frameBytes[started]} bytes, to the finish)");
         Console.WriteLine($"run_alloc_finish_and_result: {finishOn} bytes over {frameBytes.Count - ended} frames (the finish's effects and the result screen, once)");
         if (listAllocs)
             foreach (var (i, ms) in slowest) Console.WriteLine($"  slow frame {i} ({stepOf[i]}): game {ms:F2} ms");

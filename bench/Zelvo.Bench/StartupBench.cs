@@ -47,8 +47,13 @@ public static class StartupBench
         {
             for (int i = 0; i <= runs; i++)
             {
-                var (f, r) = Once(exe, $"{prefix} --frames 3000 --window 540x960 --data-dir \"{data}\"".Trim());
-                if (f < 0 || r < 0) { Console.Error.WriteLine($"{name}: run {i + 1} did not reach the start screen"); return; }
+                var (f, r, why) = Once(exe, $"{prefix} --frames 3000 --window 540x960 --data-dir \"{data}\"".Trim(), $"{name} run {i + 1}");
+                if (why != null)
+                {
+                    Console.Error.WriteLine($"{name}: run {i + 1} did not reach the start screen: {why}");
+                    Environment.ExitCode = 1;
+                    return;
+                }
                 if (i == 0) { Console.WriteLine($"startup_{name}_first_launch: first frame {f:0.000} s, start screen {r:0.000} s"); continue; }
                 first.Add(f);
                 ready.Add(r);
@@ -59,28 +64,44 @@ public static class StartupBench
         Print($"startup_{name}_start_screen", ready);
     }
 
-    // seconds from launch until each marker line shows on the game's output; the game is ended once ready
-    static (double first, double ready) Once(string exe, string args)
+    // seconds from launch until each marker line shows on the game's output, or why it did not; the game is ended
+    // once ready, with what it started: `dotnet run` leaves the game a child of its own, which kept the data
+    // folder locked against the next run when only the parent was killed
+    static (double first, double ready, string? why) Once(string exe, string args, string what)
     {
         var psi = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         psi.Environment["DOTNET_NOLOGO"] = "1";
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
+        var errors = new Queue<string>();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { Length: > 0 } line) return;
+            lock (errors) { errors.Enqueue(line); if (errors.Count > 4) errors.Dequeue(); }
+        };
         p.BeginErrorReadLine();
         double first = -1, ready = -1;
-        var deadline = TimeSpan.FromSeconds(120);
-        while (watch.Elapsed < deadline)
+        Watchdog.Phase($"startup {what}: \"{Ready}\" on the game's output", TimeSpan.FromSeconds(120), p);
+        while (p.StandardOutput.ReadLine() is { } line)
         {
-            var line = p.StandardOutput.ReadLine();
-            if (line == null) break;
             if (first < 0 && line.Contains(FirstFrame)) first = watch.Elapsed.TotalSeconds;
             if (line.Contains(Ready)) { ready = watch.Elapsed.TotalSeconds; break; }
         }
-        try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+        Watchdog.Done();
+        string? why = null;
+        if (ready < 0)
+        {
+            p.WaitForExit(10000);
+            lock (errors)
+                why = $"it ended{(p.HasExited ? $" with exit code {p.ExitCode}" : "")} before \"{Ready}\""
+                    + (errors.Count > 0 ? $"; its last errors: {string.Join(" | ", errors)}" : "");
+        }
+        try { if (!p.HasExited) p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         p.WaitForExit(10000);
-        return (first, ready);
+        // the output ends when the last process writing it is gone, the game included, and with it its lock
+        Task.Run(() => p.StandardOutput.ReadToEnd()).Wait(10000);
+        return (first, ready, why);
     }
 
     static void Print(string name, List<double> s)

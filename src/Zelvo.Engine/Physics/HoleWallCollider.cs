@@ -30,11 +30,19 @@ public sealed class HoleWallCollider : SoftCollider
     }
 
     /// <inheritdoc/>
+    protected override void FieldsSet() => FitBuffers();
+
+    void FitBuffers()
+    {
+        if (_holes.Length != Holes.Count) { _holes = new Vector3[Holes.Count]; _usedHoles = new Vector3[Holes.Count]; }
+    }
+
+    /// <inheritdoc/>
     protected override void ApplyScale(Vector3 s)
     {
         _usedSize = Size;
         _h = Size * s * 0.5f;
-        if (_holes.Length != Holes.Count) { _holes = new Vector3[Holes.Count]; _usedHoles = new Vector3[Holes.Count]; }
+        FitBuffers();
         Holes.CopyTo(_usedHoles);
         float rs = MathF.Min(s.X, s.Y);
         for (int i = 0; i < Holes.Count; i++)

@@ -54,7 +54,14 @@ public abstract class SoftCollider : Behaviour
     /// Makes the next step re-read the shape. Not needed for field changes (templates set fields after the
     /// collider was added; every step compares them), only for changes the comparison cannot see.
     /// </summary>
-    public void MarkChanged() => ShapeDirty = true;
+    public void MarkChanged()
+    {
+        ShapeDirty = true;
+        FieldsSet();
+    }
+
+    /// <summary>After a change of the fields: room for the shape is made here, not when the collider first comes into play.</summary>
+    protected virtual void FieldsSet() { }
 
     Vector3 _usedCenter;
 

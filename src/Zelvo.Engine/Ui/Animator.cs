@@ -7,7 +7,8 @@ namespace Zelvo.Engine;
 public sealed class Animator : Behaviour
 {
     readonly Dictionary<string, AnimationClip> _clips = new();
-    readonly HashSet<string> _triggers = new();
+    // room made with the object: a trigger set mid-run (the run's start) allocates nothing
+    readonly HashSet<string> _triggers = new(2);
     readonly Dictionary<string, string> _transitions = new();
     AnimationClip? _current;
     Action? _onDone;

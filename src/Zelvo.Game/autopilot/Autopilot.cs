@@ -83,6 +83,8 @@ public sealed class Autopilot : IFrameTicker
     {
         var view = world.FindBehaviour<JellyGameView>();
         if (view == null) return;
+        // once the level is in place its scans' room is made, not as walls come near in the run
+        if (_preparedFor != view && AutopilotScan.Prepare(world, _features)) _preparedFor = view;
         // the daily bonus, offers and rooms the scheduler opens are the screen pilot's
         if (_screens?.Busy == true)
         {
@@ -125,6 +127,7 @@ public sealed class Autopilot : IFrameTicker
     }
 
     int _closeWait;
+    JellyGameView? _preparedFor;
 
     void CloseTopDialog()
     {

@@ -12,9 +12,7 @@ public static class AutopilotScan
     {
         into.Clear();
         var colliders = PhysicsWorld.Of(world).Colliders;
-        var kept = world.Service<HoleArrays>();
-        if (kept.Of != world.ActiveScene) { kept.ByWall.Clear(); kept.Of = world.ActiveScene; } // a new level's walls
-        var holeArrays = kept.ByWall;
+        var holeArrays = Kept(world).ByWall;
         for (int ci = 0; ci < colliders.Count; ci++)
         {
             var c = colliders[ci];
@@ -39,14 +37,44 @@ public static class AutopilotScan
                 case "Bg":
                     if (c is HoleWallCollider { IsTrigger: false } wall)
                     {
-                        if (!holeArrays.TryGetValue(wall, out var holes) || holes.Length != wall.Holes.Count)
-                            holeArrays[wall] = holes = new float[wall.Holes.Count];
+                        var holes = HolesOf(holeArrays, wall);
                         for (int i = 0; i < holes.Length; i++) holes[i] = wall.transform.TransformPoint(wall.Center + new Vector3(wall.Holes[i].X, wall.Holes[i].Y, 0)).X;
                         if (holes.Length > 0) into.Add(new(b.min.Z - 1.5f, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Wall, holes));
                     }
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the room a level's scans need as the level starts: each wall's hole array and a feature list as
+    /// long as the colliders, so scanning while the run goes on allocates nothing as walls come near. False
+    /// while the level has no colliders yet.
+    /// </summary>
+    public static bool Prepare(World world, List<LaneFeature> into)
+    {
+        var colliders = PhysicsWorld.Of(world).Colliders;
+        if (colliders.Count == 0) return false; // not built yet
+        var holeArrays = Kept(world).ByWall;
+        into.EnsureCapacity(colliders.Count);
+        holeArrays.EnsureCapacity(colliders.Count);
+        for (int ci = 0; ci < colliders.Count; ci++)
+            if (colliders[ci] is HoleWallCollider { IsTrigger: false } wall) HolesOf(holeArrays, wall);
+        return true;
+    }
+
+    static HoleArrays Kept(World world)
+    {
+        var kept = world.Service<HoleArrays>();
+        if (kept.Of != world.ActiveScene) { kept.ByWall.Clear(); kept.Of = world.ActiveScene; } // a new level's walls
+        return kept;
+    }
+
+    static float[] HolesOf(Dictionary<HoleWallCollider, float[]> holeArrays, HoleWallCollider wall)
+    {
+        if (!holeArrays.TryGetValue(wall, out var holes) || holes.Length != wall.Holes.Count)
+            holeArrays[wall] = holes = new float[wall.Holes.Count];
+        return holes;
     }
 
     /// <summary>The ground a collider covers, for moving and spinning props everywhere they can be.</summary>

@@ -63,26 +63,51 @@ public partial class JellyGameView
     {
         var level = levelComp?.gameObject;
         if (level == null) return;
-        int pieces = level.GetBehavioursInChildren<JellyItem>(true).Count;
-        PrepareSplashes(level.Transform, Math.Min(pieces, 12));
-        RunScreens.Of(gameObject.World).prepareHints(Math.Min(pieces, 8));
+        var pieces = level.GetBehavioursInChildren<JellyItem>(true);
+        PrepareSplashes(level.Transform, pieces);
+        RunScreens.Of(gameObject.World).prepareHints(Math.Min(pieces.Count, 8));
         foreach (var sound in RunSounds) AudioPlayer.Instance.Preload(sound);
     }
 
     static readonly string[] RunSounds = ["jelly", "damage", "get_key"];
 
-    /// <summary>Splashes made as the level loads, for the pieces taken close together (a row lasts about three seconds).</summary>
-    void PrepareSplashes(Transform? parent, int count)
+    /// <summary>The block's forward speed does not stay above this for long: the push stops at 8 m/s.</summary>
+    const float TopRunSpeed = 9f;
+    const int MostSplashes = 40;
+
+    /// <summary>
+    /// Splashes made as the level loads: as many as the pieces the block can take before the first splash is put
+    /// away again, in the level's densest stretch, so a long row of pieces builds none in the run.
+    /// </summary>
+    void PrepareSplashes(Transform? parent, List<JellyItem> pieces)
     {
+        if (pieces.Count == 0) return;
+        int count = 1;
         for (int i = 0; i < count; i++)
         {
             var splash = jellySplashTemplate?.Build(gameObject.World, parent);
             if (splash?.GetBehaviour<SplashDrops>() is not { } d) { SceneObject.Destroy(splash); return; }
+            if (i == 0) count = Math.Min(MostSplashes, DensestRow(pieces, d.Until * TopRunSpeed));
             d.Done = _splashDone ??= _spareSplashes.Add;
             d.Make();
             splash.SetActive(false);
             _spareSplashes.Add(d);
         }
+    }
+
+    /// <summary>The most pieces within any stretch of the given length along the track.</summary>
+    internal static int DensestRow(List<JellyItem> pieces, float length)
+    {
+        var z = new float[pieces.Count];
+        for (int i = 0; i < z.Length; i++) z[i] = pieces[i].transform.Position.Z;
+        Array.Sort(z);
+        int most = 0;
+        for (int i = 0, j = 0; i < z.Length; i++)
+        {
+            while (z[i] - z[j] > length) j++;
+            most = Math.Max(most, i - j + 1);
+        }
+        return most;
     }
 
     static IEnumerator DestroyAfter(SceneObject o, float seconds)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Zelvo.Platforms;
@@ -20,8 +21,8 @@ public sealed class NativeJavaClass
     public T? CallStatic<T>(string methodName, object?[] args)
     {
         if (_type == null) return default;
-        var method = Resolve(methodName, args);
-        if (method == null) return default;
+        if (Resolve(methodName, args) is not { } found) return default;
+        var (method, invoker) = found;
         if (typeof(T) != typeof(object) && method.ReturnType != typeof(T))
         {
             Log.Error($"Native method {ClassName}.{methodName} returns {method.ReturnType.Name}, not {typeof(T).Name}");
@@ -29,29 +30,35 @@ public sealed class NativeJavaClass
         }
         try
         {
-            var r = method.Invoke(null, args);
+            // the invoker passes the arguments as they are and throws what the method throws
+            var r = invoker.Invoke(null, args.AsSpan());
             return r is T t ? t : default;
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            Log.Exception($"Native method {ClassName}.{methodName}", ex.InnerException ?? ex);
+            Log.Exception($"Native method {ClassName}.{methodName}", ex);
             return default;
         }
     }
 
     public void CallStatic(string methodName, object?[] args) => CallStatic<object>(methodName, args);
 
-    MethodInfo? Resolve(string name, object?[] args)
+    // the methods of each name with their parameter types, looked up once for the process (each scene makes its
+    // own handle): a call in play, a vibration at every hit, then reflects over nothing and allocates nothing
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, MethodInvoker Invoker, Type[] Params)[]> ByName = new();
+
+    (MethodInfo Method, MethodInvoker Invoker)? Resolve(string name, object?[] args)
     {
-        foreach (var m in _type!.GetMethods(BindingFlags.Public | BindingFlags.Static))
+        var candidates = ByName.GetOrAdd((_type!, name), static key => key.Item1.GetMethods(BindingFlags.Public | BindingFlags.Static)
+            .Where(m => m.Name == key.Item2)
+            .Select(m => (m, MethodInvoker.Create(m), m.GetParameters().Select(p => p.ParameterType).ToArray())).ToArray());
+        foreach (var (m, invoker, ps) in candidates)
         {
-            if (m.Name != name) continue;
-            var ps = m.GetParameters();
             if (ps.Length != args.Length) continue;
             bool ok = true;
             for (int i = 0; i < ps.Length && ok; i++)
-                ok = args[i] == null ? !ps[i].ParameterType.IsValueType : ps[i].ParameterType == args[i]!.GetType();
-            if (ok) return m;
+                ok = args[i] == null ? !ps[i].IsValueType : ps[i] == args[i]!.GetType();
+            if (ok) return (m, invoker);
         }
         string sig = string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"));
         Log.Error($"Native method {ClassName}.{name}({sig}) does not exist");

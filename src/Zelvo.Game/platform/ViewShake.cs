@@ -32,8 +32,11 @@ public sealed class ViewShake : IFrameTicker
     {
         _strength = MathF.Max(0, strength);
         _length = _left = MathF.Max(0, seconds);
-        Log.Info($"Desktop SDK: view shake {strength:0.#} px for {seconds:0.##} s");
+        // said once for each kind of shake: a line at every hit would fill the log and allocate mid-run
+        if (_logged.Add((strength, seconds))) Log.Info($"Desktop SDK: view shake {strength:0.#} px for {seconds:0.##} s");
     }
+
+    readonly HashSet<(float, float)> _logged = new();
 
     public void Tick(World world)
     {

@@ -169,7 +169,15 @@ public class AudioPlayer : SceneSingleton<AudioPlayer>
 
     public void VibrateShort() { if (IsVibrateOn()) DeviceCalls.Current.call("vibrateShort", []); }
     public void VibrateLong() { if (IsVibrateOn()) DeviceCalls.Current.call("vibrateLong", []); }
-    public void Vibrate(string name) { if (IsVibrateOn()) DeviceCalls.Current.call("vibrate", [name]); }
+    public void Vibrate(string name)
+    {
+        if (!IsVibrateOn()) return;
+        // one argument list per strength, kept: a hit vibrates in the middle of the run
+        DeviceCalls.Current.call("vibrate", VibrateArgs.GetOrAdd(name, static n => [n]));
+    }
+
+    // for the whole process: a new scene's player would otherwise make its own at its first hit
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, object?[]> VibrateArgs = new();
 
     protected override void Update()
     {

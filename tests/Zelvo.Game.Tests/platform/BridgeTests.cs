@@ -15,6 +15,23 @@ public class BridgeTests
         Assert.True(f.World.Logged("returns Int32, not String"));
     }
 
+    static class Throwing
+    {
+        public static int boom(string why) => throw new InvalidOperationException(why);
+    }
+
+    // the call goes on by a kept invoker that throws what the method throws, unwrapped: it is still caught
+    [LogsErrors("Native method test.Throwing.boom")]
+    [Fact]
+    public void NativeMethodThatThrows_IsLoggedAndGivesTheDefault_EveryTime()
+    {
+        using var f = new Fixture();
+        NativeClassRegistry.Register("test.Throwing", typeof(Throwing));
+        var native = new NativeJavaClass("test.Throwing");
+        for (int i = 0; i < 3; i++) Assert.Equal(0, native.CallStatic<int>("boom", ["no battery"]));
+        Assert.True(f.World.Logged("Native method test.Throwing.boom: System.InvalidOperationException: no battery"));
+    }
+
     [Fact]
     public void EveryNativeOperation_ExistsWithItsSignature()
     {
