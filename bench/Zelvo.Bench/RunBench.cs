@@ -111,6 +111,7 @@ public static class RunBench
         long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(), jitAfterFirst = 0;
         var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime();
         Watchdog.Phase($"the measured run of {built?.Name ?? "the level after the warm-up"} and its result screen", TimeSpan.FromMinutes(12));
+        var breakdown = new FrameBreakdown();
         double cpuBefore = ThreadCpu.Seconds();
         while (!world.QuitRequested && times.Count < 200000)
         {
@@ -129,6 +130,7 @@ public static class RunBench
             last = now;
             backend.Render(world);
             times.Add(sw.Elapsed.TotalMilliseconds);
+            breakdown.Add((RaylibBackend)backend, times[^1], updates[^1]);
             scales += WindowState.Of(world).SceneScale;
             frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - f0);
             if (frameBytes.Count == 1)
@@ -196,6 +198,7 @@ public static class RunBench
         if (started > 0)
             Console.WriteLine($"run_alloc_in_run: {inRun} bytes over {Math.Max(0, ended - started - 1)} frames (after the frame the run starts on, {frameBytes[started]} bytes, to the finish)");
         Console.WriteLine($"run_alloc_finish_and_result: {finishOn} bytes over {frameBytes.Count - ended} frames (the finish's effects and the result screen, once)");
+        breakdown.Print();
         if (listAllocs)
             foreach (var (i, ms) in slowest) Console.WriteLine($"  slow frame {i} ({stepOf[i]}): game {ms:F2} ms");
         if (listAllocs)

@@ -4,7 +4,9 @@ namespace Zelvo.Raylib;
 /// Picks the 3D scene's resolution from recent frame times: a step down when the 95th percentile of the last
 /// second is over the budget, a step up once it has stayed well under for a while. Going up is predicted as if
 /// the whole frame grew with the pixel count, which keeps a scale that only just fits from flapping; a step up
-/// that had to be taken back makes the next wait longer.
+/// that had to be taken back makes the next wait longer. A step down that did not make the frames faster (where
+/// the cost is not in the pixels, or the upscale costs what the smaller scene saves) is taken back, and the
+/// scale stays there for a long while.
 /// </summary>
 sealed class DynamicScale(double budgetMs)
 {
@@ -14,12 +16,19 @@ sealed class DynamicScale(double budgetMs)
     /// <summary>Share of the budget a predicted frame at the next scale up may use.</summary>
     public const double Headroom = 0.85;
     const double CalmSeconds = 2.0, LongestCalm = 30.0, Bounce = 3.0, CheckEvery = 0.25;
+    /// <summary>How much faster a step down has to make the frames for the next one to be tried.</summary>
+    public const double Gain = 0.95;
 
     readonly double[] _times = new double[1024];
     readonly double[] _ms = new double[1024];
     readonly double[] _sorted = new double[1024];
     int _first, _count;
     double _since = double.NegativeInfinity, _nextCheck, _calmFrom = double.NaN, _calmNeeded = CalmSeconds, _lastUp = double.NegativeInfinity;
+    // the p95 at the scale above, measured just before the last step down; NaN once judged
+    double _above = double.NaN;
+    // no step down below this scale until then: the last one gained nothing
+    float _floor = Min;
+    double _floorUntil = double.NegativeInfinity;
 
     public double BudgetMs { get; } = budgetMs;
     public float Scale { get; private set; } = 1f;
@@ -34,9 +43,23 @@ sealed class DynamicScale(double budgetMs)
         if (now - _since < Window || now < _nextCheck) return false;
         _nextCheck = now + CheckEvery;
         double p95 = Percentile(0.95);
+        if (!double.IsNaN(_above))
+        {
+            double above = _above;
+            _above = double.NaN;
+            if (p95 > above * Gain)
+            {
+                float back = Math.Min(1f, Scale + Step);
+                _floor = back;
+                _floorUntil = now + LongestCalm;
+                return Change(now, back);
+            }
+        }
+        float floor = now < _floorUntil ? _floor : Min;
         if (p95 > BudgetMs)
         {
-            if (Scale <= Min + 1e-4f) return false;
+            if (Scale <= floor + 1e-4f) return false;
+            _above = p95;
             // a step up taken back soon after: wait longer before the next try
             _calmNeeded = now - _lastUp < Bounce ? Math.Min(_calmNeeded * 2, LongestCalm) : CalmSeconds;
             return Change(now, Math.Max(Min, Scale - Step));

@@ -24,12 +24,13 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _gpu;
     // the 3D scene at a share of the window's resolution, drawn into a target and stretched over the view
     DynamicScale? _dynamic;
-    // two targets: with a blit the window shows the scene drawn the frame before, so nothing waits for the
-    // scene's pixels in the middle of a frame (the 3D lags the interface by a frame while the scale is down)
+    // two targets: with a blit the window shows the scene drawn after the last swap, whose pixels the
+    // rasteriser fills while the next frame is worked out (the 3D lags the interface by a frame while the scale is down)
     readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
     readonly bool[] _drawn = new bool[2];
     int _next;
     bool _noTarget;
+    double _afterSwapMs;
     double _frameStart;
     /// <summary>Frames that take longer are hitches (a scene loading), not the drawing's steady cost.</summary>
     const double HitchMs = 250;
@@ -38,6 +39,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     public IClock Clock => _clock;
     /// <summary>Meshes sent to the GPU so far.</summary>
     public long MeshUploads => _scene?.MeshUploads ?? 0;
+    /// <summary>Where the last frame's time went, for the benchmark.</summary>
+    public FramePhases LastFrame => _phases;
+    FramePhases _phases;
     /// <inheritdoc/>
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
 
@@ -189,15 +193,37 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.BeginDrawing();
         var ws = WindowState.Of(world);
         ws.SceneScale = SceneScale(ws);
-        DrawFrame(world, ws.SceneScale);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _phases = default;
+        bool deferred = DrawFrame(world, ws.SceneScale);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_dynamic != null) Measure();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _afterSwapMs = 0;
+        if (deferred)
+        {
+            // after the swap, so the rasteriser fills the scene while the next frame's game step and interface
+            // are worked out, instead of the swap waiting for it
+            var view = CurrentViewport();
+            DrawSceneInto(_targets[_next], world, (int)view.Width, (int)view.Height);
+            if (GlFlush.Available) GlFlush.Now();
+            _drawn[_next] = true;
+            _next ^= 1;
+            _afterSwapMs = Ms(t3, System.Diagnostics.Stopwatch.GetTimestamp());
+            _phases.AfterSwapMs = _afterSwapMs;
+        }
+        _phases.DrawMs = Ms(t0, t1) + _afterSwapMs; _phases.FinishMs = Ms(t1, t2); _phases.SwapMs = Ms(t2, t3);
+        _phases.Draws = _scene!.Draws; _phases.Triangles = _scene.Triangles;
         if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
         // the sound device opens after the first frame, which it would delay (a sound system can take a while to answer);
         // sources already playing start then
         else if (options.Audio && _audio == null) _audio = new AudioMirror();
         _audio?.Update(world);
     }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     static Viewport CurrentViewport() =>
         Viewport.For(new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
@@ -211,49 +237,55 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         return _dynamic.Scale;
     }
 
-    // the frame from input to the last pixel, without the pacing to the frame cap that follows the swap
+    // the frame from input to the last pixel, without the pacing to the frame cap that follows the swap; the
+    // scene drawn after the last swap counts in the frame it is shown in
     void Measure()
     {
         if (!_gpu && GlFlush.Available) GlFlush.Finish();
-        double now = _clock.Seconds, ms = (now - _frameStart) * 1000;
+        double now = _clock.Seconds, ms = (now - _frameStart) * 1000 + _afterSwapMs;
         if (ms >= HitchMs || !_dynamic!.Add(now, ms)) return;
         Log.Info($"The 3D scene now draws at {_dynamic.Scale:0.0} of the window's resolution (frame budget {_dynamic.BudgetMs:0.#} ms)");
     }
 
-    void DrawFrame(World world, float sceneScale)
+    // The window's picture; true when the scene is still to be drawn into the next target, after the swap.
+    bool DrawFrame(World world, float sceneScale)
     {
         var view = CurrentViewport();
-        var bar = Colors.From(world.Service<RenderList>().Settings.barColor);
-        Raylib_cs.Raylib.ClearBackground(bar);
+        var rs = world.Service<RenderList>().Settings;
+        var bar = Colors.From(rs.barColor);
+        bool scaled = sceneScale < 0.999f && TargetFor(_next, view, sceneScale) is not null;
+        // without bars the window is all scene: cleared to the sky's lower colour, it needs no fill below the horizon
+        bool skyCleared = !scaled && !view.Letterboxed;
+        var clear = skyCleared ? Colors.From(rs.skyBottom) : bar;
+        Raylib_cs.Raylib.ClearBackground(clear);
         int w = (int)view.Width, h = (int)view.Height;
-        if (sceneScale < 0.999f && TargetFor(_next, view, sceneScale) is { } target)
+        bool deferred = false;
+        if (scaled)
         {
+            var target = _targets[_next];
             int last = _next ^ 1;
-            if (GlBlit.Available && _drawn[last])
-            {
-                var (px, py, pw, ph) = view.Pixels(RenderScale());
-                var shown = _targets[last];
-                GlBlit.ToWindow(shown.Id, shown.Texture.Width, shown.Texture.Height, px, py, pw, ph);
-                BeginViewport(view);
-                _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
-                EndViewport();
-                DrawSceneInto(target, world, bar, w, h);
-                _drawn[_next] = true;
-                _next = last;
-                return;
-            }
-            DrawSceneInto(target, world, bar, w, h);
-            _drawn[_next] = true;
-            _next = last;
-            var tex = target.Texture;
             if (GlBlit.Available)
             {
+                // the scene drawn after the last swap; the first time there is none yet, so it is drawn now
+                deferred = _drawn[last];
+                if (!deferred)
+                {
+                    DrawSceneInto(target, world, w, h);
+                    _drawn[_next] = true;
+                    _next = last;
+                    last = _next ^ 1;
+                }
                 var (px, py, pw, ph) = view.Pixels(RenderScale());
-                GlBlit.ToWindow(target.Id, tex.Width, tex.Height, px, py, pw, ph);
+                var shown = _targets[last];
+                long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                GlBlit.ToWindow(shown.Id, shown.Texture.Width, shown.Texture.Height, px, py, pw, ph);
+                _phases.BlitMs = Ms(b0, System.Diagnostics.Stopwatch.GetTimestamp());
                 BeginViewport(view);
             }
             else
             {
+                DrawSceneInto(target, world, w, h);
+                var tex = target.Texture;
                 BeginViewport(view);
                 // copied, not blended: the target's alpha is what the transparent surfaces left, not coverage
                 Rlgl.DisableColorBlend();
@@ -267,23 +299,38 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             // a picture left in a target from before would be stale when the scale drops again
             _drawn[0] = _drawn[1] = false;
             BeginViewport(view);
-            _scene!.Draw(world, w, h);
+            DrawScene(world, w, h, skyCleared);
         }
-        _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
+        DrawUi(world, w, h, view);
         EndViewport();
+        return deferred;
     }
 
-    void DrawSceneInto(RenderTexture2D target, World world, Color bar, int w, int h)
+    void DrawScene(World world, int w, int h, bool skyCleared)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _scene!.Draw(world, w, h, skyCleared);
+        _phases.SceneMs += Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    void DrawUi(World world, int w, int h, in Viewport view)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
+        _phases.UiMs += Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    void DrawSceneInto(RenderTexture2D target, World world, int w, int h)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.ClearBackground(bar);
+        Raylib_cs.Raylib.ClearBackground(Colors.From(world.Service<RenderList>().Settings.skyBottom));
         // the scene lays out in the view's units whatever the target's size
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        _scene!.Draw(world, w, h);
+        DrawScene(world, w, h, skyCleared: true);
         Raylib_cs.Raylib.EndTextureMode();
     }
 
@@ -371,4 +418,12 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }
+}
+
+/// <summary>One frame's drawing in its parts: CPU time submitting the scene and the UI (within all drawing), the wait
+/// for the rasteriser before the frame is measured, the swap; the scene's draw calls and triangles.</summary>
+public struct FramePhases
+{
+    public double DrawMs, SceneMs, UiMs, FinishMs, SwapMs, BlitMs, AfterSwapMs;
+    public int Draws, Triangles;
 }

@@ -49,13 +49,15 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(_shadow, TextureFilter.Bilinear);
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the scene; <paramref name="skyCleared"/>: the view is already cleared to the sky's lower colour.</summary>
+    public void Draw(World world, int width, int height, bool skyCleared = false)
     {
         _frame++;
+        Draws = Triangles = 0;
         var list = world.Service<RenderList>();
         var rs = list.Settings;
         var cam = Camera.main;
-        DrawSky(cam, rs, width, height);
+        DrawSky(cam, rs, width, height, skyCleared);
         if (cam == null) return;
 
         var camPos = cam.transform.Position;
@@ -117,7 +119,7 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     // the gradient reaches its lower colour at the horizon, where the haze of distant ground has the same colour
-    static void DrawSky(Camera? cam, RenderSettings rs, int width, int height)
+    static void DrawSky(Camera? cam, RenderSettings rs, int width, int height, bool skyCleared)
     {
         int horizon = height;
         if (cam != null)
@@ -134,13 +136,16 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
-        if (horizon < height) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
+        if (horizon < height && !skyCleared) Raylib_cs.Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
     /// <summary>Meshes sent to the GPU so far, for the benchmark.</summary>
     public long MeshUploads { get; private set; }
+    /// <summary>Draw calls and triangles of the last frame, for the benchmark.</summary>
+    public int Draws { get; private set; }
+    public int Triangles { get; private set; }
 
     void Collect(List<MeshRenderer> renderers, Vector3 camPos, Frustum frustum)
     {
@@ -222,6 +227,8 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Draws++;
+        Triangles += mesh.TriangleCount;
     }
 
     void EndDirect()

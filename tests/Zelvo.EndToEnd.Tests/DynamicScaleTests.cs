@@ -61,4 +61,19 @@ public class DynamicScaleTests
         var gaps = ups.Zip(ups.Skip(1), (a, b) => b - a).ToList();
         for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] >= gaps[i - 1] - 0.3, $"gaps {string.Join(", ", gaps.Select(g => g.ToString("0.0")))}");
     }
+
+    [Theory]
+    // the cost is not in the pixels: one step down, taken back, and tried again only after a long while
+    [InlineData("flat", 0.0, "0.9 1.0 0.9 1.0")]
+    // half of it is: each step gains enough to try the next, down to a scale that fits
+    [InlineData("half", 0.5, "0.9 0.8 0.7 0.6")]
+    public void Scale_TakesBackAStepDownThatGainedNothing(string _, double pixelShare, string expected)
+    {
+        var changes = Simulate(40, (t, s, i) => 14.0 * (1 - pixelShare) + 14.0 * pixelShare * s * s);
+        Assert.Equal(expected, Scales(changes));
+        if (pixelShare > 0) return;
+        // at full scale but for a window's worth of frames in each long wait
+        Assert.True(changes[2].At - changes[1].At >= 30, $"tried again after {changes[2].At - changes[1].At:0.0} s");
+        Assert.InRange(changes[1].At - changes[0].At, DynamicScale.Window, DynamicScale.Window + 0.5);
+    }
 }
