@@ -120,8 +120,9 @@ public static class RunBench
             long f0 = GC.GetAllocatedBytesForCurrentThread();
             backend.PollInput(world);
             double now = backend.Clock.Seconds;
-            upd.Restart();
+            // the bench's own look-up stays out of the game's time
             bool playing = world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.Start };
+            upd.Restart();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
             updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);

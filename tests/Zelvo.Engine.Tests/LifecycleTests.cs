@@ -29,6 +29,43 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "FixedUpdate", "OnDisable", "OnDestroy" }, rec.Calls);
     }
 
+    static readonly List<string> Heard = new();
+
+    class Steering : Behaviour
+    {
+        protected internal override void Update() => Heard.Add(gameObject.Name + " update");
+    }
+
+    sealed class Trailing : Steering { }
+
+    sealed class LateOnly : Behaviour
+    {
+        protected internal override void LateUpdate() => Heard.Add(gameObject.Name + " late");
+    }
+
+    sealed class Silent : Behaviour { }
+
+    // only the types that have a moment are visited for it: one inherited from a base is kept, one never
+    // written is skipped, and the order is the order the behaviours came in, whatever their types
+    [Fact]
+    public void Moments_ReachInheritedOverridesInOrder_AndSkipTheRest()
+    {
+        using var host = GameHost.Headless();
+        Heard.Clear();
+        new SceneObject("a").AddBehaviour<Trailing>();
+        new SceneObject("b").AddBehaviour<Silent>();
+        new SceneObject("c").AddBehaviour<LateOnly>();
+        var d = new SceneObject("d");
+        d.AddBehaviour<Steering>();
+        host.RunFrames(1);
+        Assert.Equal(new[] { "a update", "d update", "c late" }, Heard);
+        SceneObject.Destroy(new SceneObject("e").AddBehaviour<Steering>().gameObject);
+        SceneObject.Destroy(d);
+        Heard.Clear();
+        host.RunFrames(1);
+        Assert.Equal(new[] { "a update", "c late" }, Heard);
+    }
+
     sealed class StepCounter : Behaviour
     {
         public int Steps;

@@ -25,6 +25,7 @@ public sealed class World : IDisposable
     [ThreadStatic] static World? _current;
 
     readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     readonly List<Behaviour> _startQueue = new();
     readonly List<object> _destroyQueue = new();
     readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
@@ -127,7 +128,47 @@ public sealed class World : IDisposable
 
     // ---------------- behaviours ----------------
 
-    internal void Register(Behaviour b) => _behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        var moments = MomentsOf(b.GetType());
+        if ((moments & Moments.Update) != 0) _updaters.Add(b);
+        if ((moments & Moments.LateUpdate) != 0) _lateUpdaters.Add(b);
+        if ((moments & Moments.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+    }
+
+    // the frame's moments go only to behaviours whose type has them: most (renderers, mesh filters, colliders)
+    // have none, and visiting each of thousands at every moment cost a long level a tenth of a millisecond a frame
+    [Flags]
+    enum Moments { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    static readonly ConcurrentDictionary<Type, Moments> MomentsByType = new();
+
+    static Moments MomentsOf(Type type) => MomentsByType.GetOrAdd(type, static t =>
+    {
+        var found = Moments.None;
+        foreach (var m in t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            if (m.DeclaringType == typeof(Behaviour) || m.GetParameters().Length != 0 || m.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
+            found |= m.Name switch
+            {
+                nameof(Behaviour.Update) => Moments.Update,
+                nameof(Behaviour.LateUpdate) => Moments.LateUpdate,
+                nameof(Behaviour.FixedUpdate) => Moments.FixedUpdate,
+                _ => Moments.None,
+            };
+        }
+        return found;
+    });
+
+    // the moments' lists keep the order the behaviours came in
+    void Compact()
+    {
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+    }
     internal void Unregister() => _needsCompact = true; // the destroyed one goes at the next compaction
     internal void QueueStart(Behaviour b) { b.StartQueued = true; _startQueue.Add(b); }
 
@@ -199,11 +240,11 @@ public sealed class World : IDisposable
             t.FixedAlpha = (float)Math.Clamp(t.FixedAccumulator / t.FixedDeltaTime, 0, 1);
 
             RunPendingStarts();
-            ForEachActive(static b => b.Update(), "Update");
+            ForEachActive(_updaters, static b => b.Update(), "Update");
             SceneUnready = false;
             Routines.Tick();
             TickAll(LateTickers);
-            ForEachActive(static b => b.LateUpdate(), "LateUpdate");
+            ForEachActive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
             FlushDestroyQueue();
         }
         finally { _inFrame = false; }
@@ -214,7 +255,7 @@ public sealed class World : IDisposable
             ReplaceScene(name);
         }
         AdvanceAsyncLoads();
-        if (_needsCompact) { _behaviours.RemoveAll(b => b.IsDestroyed); _needsCompact = false; }
+        if (_needsCompact) { Compact(); _needsCompact = false; }
     }
 
     // by index over the count at the start: a ticker added now runs from the next frame, and nothing is copied
@@ -235,7 +276,7 @@ public sealed class World : IDisposable
         Time.InFixedStep = true;
         try
         {
-            ForEachActive(static b => b.FixedUpdate(), "FixedUpdate");
+            ForEachActive(_fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
             int n = FixedSteppers.Count;
             for (int i = 0; i < n && i < FixedSteppers.Count; i++)
             {
@@ -246,12 +287,12 @@ public sealed class World : IDisposable
         finally { Time.InFixedStep = false; }
     }
 
-    void ForEachActive(Action<Behaviour> call, string moment)
+    void ForEachActive(List<Behaviour> list, Action<Behaviour> call, string moment)
     {
-        int n = _behaviours.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (!b.Started || !b.isActiveAndEnabled || b.IsDestroyed) continue;
             try { call(b); }
             catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
@@ -459,7 +500,7 @@ public sealed class World : IDisposable
         }
         canvas.IsUi = true;
         CanvasInit?.Invoke(canvas);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        Compact();
         Log.Info($"Scene loaded: {name}");
         SceneLoaded?.Invoke(scene);
     }

@@ -40,7 +40,7 @@ public sealed class ScreenPilot : IFrameTicker
         var top = DialogManager.HasInstance && DialogManager.Instance.HasDialog() ? DialogManager.Instance.dialogStack[^1] : null;
         Busy = top != null && SceneObject.IsAlive(top) && top.GetBehaviour<ZelvoResultComponent>() == null;
         // the stand-in's advertisement and review panels lie over every dialog
-        var overlay = (Behaviour?)world.FindBehaviour<DesktopAdOverlay>() ?? world.FindBehaviour<DesktopReviewOverlay>();
+        var overlay = DesktopSdk.PanelIn(world);
         if (overlay != null) { top = overlay.gameObject; Busy = true; }
         if (_held is { } at)
         {

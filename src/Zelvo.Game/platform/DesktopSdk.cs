@@ -39,6 +39,18 @@ public sealed class DesktopSdk
     public DesktopAdOverlay? CurrentAd { get; internal set; }
     /// <summary>The review panel on screen, if any.</summary>
     public DesktopReviewOverlay? CurrentReview { get; internal set; }
+    /// <summary>
+    /// The ad or review panel on screen in the world, if any, without making the stand-in: a look-up a frame
+    /// can afford, where searching the scene for them costs a long level a tenth of a millisecond.
+    /// </summary>
+    public static Behaviour? PanelIn(World world)
+    {
+        if (!world.Services.TryGetValue(typeof(DesktopSdk), out var s)) return null;
+        var sdk = (DesktopSdk)s;
+        if (sdk.CurrentAd is { } ad && Behaviour.IsAlive(ad)) return ad;
+        return sdk.CurrentReview is { } review && Behaviour.IsAlive(review) ? review : null;
+    }
+
     /// <summary>Shows short notices by term (the UI layer sets it); falls back to a log line.</summary>
     public Action<string>? ShowNotice { get; set; }
     /// <summary>The looks of the ad overlay, the banner strip and the review panel; the UI layer sets them.</summary>
