@@ -15,6 +15,14 @@ public partial class JellyGameView
 
     // travel not yet spent on kicks, signed; reset when the finger turns or lifts
     float _swipeTravel;
+    // frames went by unread (paused, a dialog up): a finger still held has moved meanwhile, and that travel is no swipe
+    bool _touchStale;
+
+    void ReadTouches()
+    {
+        if (HasTopUI()) _touchStale = true;
+        else StartTouch();
+    }
 
     public void StartTouch()
     {
@@ -26,10 +34,13 @@ public partial class JellyGameView
             switch (t.phase)
             {
                 case TouchPhase.Began:
+                    _touchStale = false;
                     hasTouch = OnTouchBegan(pos, t.fingerId);
                     break;
                 case TouchPhase.Moved:
-                    if (hasTouch) OnTouchMoved(pos, t.fingerId);
+                    if (!hasTouch) break;
+                    if (_touchStale) { lastTouchLocation = pos; _swipeTravel = 0; _touchStale = false; }
+                    OnTouchMoved(pos, t.fingerId);
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:

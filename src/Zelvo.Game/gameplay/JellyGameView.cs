@@ -222,7 +222,7 @@ public partial class JellyGameView : Behaviour, IContactActions
 
     protected override void Update()
     {
-        if (stopped) return;
+        if (stopped) { _touchStale = true; return; }
         if (removePlayer && player != null)
         {
             SceneObject.Destroy(player);
@@ -232,19 +232,19 @@ public partial class JellyGameView : Behaviour, IContactActions
         switch (gameStep)
         {
             case GameStep.TapToStart:
-                if (!HasTopUI()) StartTouch();
+                ReadTouches();
                 break;
             case GameStep.Start:
                 if (reviveGrace > 0) Blink(dt);
                 PushForward();
                 if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
-                if (!HasTopUI()) StartTouch();
+                ReadTouches();
                 break;
             case GameStep.Revive:
                 gameStep = GameStep.PreStart;
                 break;
             case GameStep.PreStart:
-                if (!HasTopUI()) StartTouch();
+                ReadTouches();
                 break;
             case GameStep.PreEnd:
                 if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);

@@ -58,6 +58,33 @@ public class SteeringTests
         Assert.Equal(GameStep.TapToStart, r.View.gameStep);
     }
 
+    // a finger held through a pause (or the window going away) and moved meanwhile: that travel is not a swipe,
+    // and the same finger steers again from where it is
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("notice")]
+    public void AFingerMovedWhileTheRunWaited_GivesNoKick_ThenSteersOn(string wait)
+    {
+        using var r = new RunWorld(1);
+        var v = r.View;
+        r.Touch(TouchPhase.Began, 300);
+        r.Touch(TouchPhase.Moved, 303);
+        r.Host.RunFrames(30);
+        if (wait == "pause") v.OnPauseClicked(); else NoticeComponent.CreateAndPopYes("hello", null);
+        r.Host.RunFrame();
+        Assert.True(v.HasTopUI());
+        r.Touch(TouchPhase.Moved, 500);
+        if (wait == "pause") DialogManager.Instance.dialogStack[^1].GetBehaviour<PauseComponent>()!.ResumeClicked();
+        else DialogManager.Instance.CloseAll();
+        r.Host.RunFrames(20);
+        Assert.False(v.stopped || v.HasTopUI());
+        float vx = v.playerActor!.Velocity.X;
+        r.Touch(TouchPhase.Moved, 502);
+        Assert.True(MathF.Abs(v.playerActor.Velocity.X - vx) < 0.2f, $"kicked from {vx} to {v.playerActor.Velocity.X}");
+        r.Touch(TouchPhase.Moved, 540);
+        Assert.True(v.playerActor.Velocity.X - vx > 0.5f, "the held finger no longer steers");
+    }
+
     [Fact]
     public void AHeldArrowKey_ActsAsAFingerMovingThatWay()
     {
