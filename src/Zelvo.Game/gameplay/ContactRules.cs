@@ -38,6 +38,7 @@ public static class ContactRules
     /// <summary>Handles one step's contacts; objectAt gives the scene object of a registry index (none when freed).</summary>
     public static void Handle(ReadOnlySpan<SoftContact> contacts, int registryCount, Func<int, SceneObject?> objectAt, IContactActions actions)
     {
+        if (actions.RunLost) return;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref readonly var c = ref contacts[i];

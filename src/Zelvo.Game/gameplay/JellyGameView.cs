@@ -250,9 +250,11 @@ public partial class JellyGameView : Behaviour, IContactActions
                 if (SceneObject.IsAlive(player)) player!.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt);
                 break;
             case GameStep.Win:
-                BrakeAfterFinish(dt);
+                Brake(dt);
                 break;
             case GameStep.End:
+                // a lost jelly comes to rest beside what stopped it, in view, rather than slide on through the level
+                Brake(dt);
                 cameraContainer?.Transform.Translate(Vector3.UnitZ * GameMoveSpeed * dt * 0.2f);
                 break;
         }
@@ -273,8 +275,10 @@ public partial class JellyGameView : Behaviour, IContactActions
         DampSideways();
     }
 
-    /// <summary>Forward speed the jelly loses per second after the finish: it comes to rest about 1.5 units past the line.</summary>
+    /// <summary>Forward speed the jelly loses per second once the run is over: it comes to rest about 1.5 units on.</summary>
     public const float FinishBrake = 5f;
+
+    public bool RunLost => gameStep is GameStep.PreEnd or GameStep.End;
 
     public void OnGameSuccess()
     {
@@ -286,8 +290,8 @@ public partial class JellyGameView : Behaviour, IContactActions
         ShowSuccessView();
     }
 
-    // the camera keeps following while the jelly glides to a stop just past the line, in front of the confetti
-    void BrakeAfterFinish(float dt)
+    // after a win the camera keeps following while the jelly glides to a stop just past the line, in front of the confetti
+    void Brake(float dt)
     {
         if (!Behaviour.IsAlive(playerActor) || !SceneObject.IsAlive(player)) return;
         float vz = playerActor!.Velocity.Z;

@@ -12,6 +12,7 @@ public class ContactRulesTests : IDisposable
     sealed class Recorder : IContactActions
     {
         public readonly List<string> Calls = new();
+        public bool RunLost { get; set; }
         public void OnGameSuccess() => Calls.Add("win");
         public void SwitchLose() => Calls.Add("lose");
         public void CollectPiece(SceneObject piece) { piece.GetBehaviour<JellyItem>()!.removed = true; Calls.Add("piece " + piece.Name); }
@@ -45,6 +46,16 @@ public class ContactRulesTests : IDisposable
         Assert.Empty(_rec.Calls);
         Step((fail, 0.1f));
         Assert.Equal(new[] { "lose" }, _rec.Calls);
+    }
+
+    [Fact]
+    public void OnceTheRunIsLost_NothingCounts_AndTheKeyStaysForTheRevive()
+    {
+        int key = Add("key", "Key", new JellyKey()), piece = Add("p", "JellyM", new JellyItem()), final = Add("end", "Final");
+        _rec.RunLost = true;
+        Step((key, 0.1f)); Step((piece, 0.1f)); Step((final, 0.1f));
+        Assert.Empty(_rec.Calls);
+        Assert.False(_registry[key].GetBehaviour<JellyKey>()!.removed);
     }
 
     [Fact]

@@ -79,6 +79,26 @@ public class RunControllerTests
         Assert.Equal(1, PlayerMan.Instance.GetLevel());
     }
 
+    // a post grazed at full speed: the jelly used to slide on for some 30 m, taking pieces under the loss screen,
+    // and left what stopped it out of the standing camera's view
+    [Fact]
+    public void ALostJelly_ComesToRestNearWhereItFailed_InView_AndTakesNothingMore()
+    {
+        using var r = new RunWorld();
+        var v = r.View;
+        v.OnStartClicked();
+        r.Host.RunFrames(20);
+        v.SwitchLose();
+        var at = v.player!.Transform.Position;
+        r.Host.RunFrames(180);
+        var p = v.player!.Transform.Position;
+        Assert.InRange(p.Z - at.Z, 0f, 3f);
+        Assert.Equal(0, v.jellyCount);
+        var screen = r.World.Input.ScreenSize;
+        var onScreen = v.gameCamera!.WorldToScreenPoint(p);
+        Assert.InRange(onScreen.Y, 0.1f * screen.Y, 0.9f * screen.Y);
+    }
+
     [Fact]
     public void Damage_NeverTakesTheCountBelowZero_AndActsOncePerProp()
     {
