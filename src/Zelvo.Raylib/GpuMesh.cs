@@ -15,13 +15,21 @@ sealed unsafe class GpuMesh
 
     public Engine.Mesh Source { get; }
     public int LastUsedFrame;
+    /// <summary>Triangles per chunk of <see cref="Chunks"/>.</summary>
+    public const int ChunkTriangles = 128;
+    /// <summary>
+    /// Local boxes of consecutive runs of triangles, for a large mesh that stays still; none for small or
+    /// deforming ones. A long track or the ground is mostly behind the camera or past the far plane, where a
+    /// software renderer would still shade its corners and clip its triangles.
+    /// </summary>
+    public Engine.Bounds[]? Chunks { get; private set; }
     public bool Valid => _mesh.VaoId != 0;
     public Raylib_cs.Mesh Mesh => _mesh;
 
-    /// <summary>Brings the buffers up to the mesh's version; false when the mesh cannot be drawn.</summary>
     /// <summary>The next <see cref="Sync"/> sends the mesh to the GPU.</summary>
     public bool Stale => !Valid || Source.Version != _version;
 
+    /// <summary>Brings the buffers up to the mesh's version; false when the mesh cannot be drawn.</summary>
     public bool Sync()
     {
         var m = Source;
@@ -44,7 +52,25 @@ sealed unsafe class GpuMesh
             if (_hasColors) Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
         }
         _version = m.Version;
+        Chunks = m.IsDynamic ? null : ChunksOf(m, Chunks);
         return Valid;
+    }
+
+    static Engine.Bounds[]? ChunksOf(Engine.Mesh m, Engine.Bounds[]? kept)
+    {
+        var t = m.Triangles;
+        int n = (t.Length / 3 + ChunkTriangles - 1) / ChunkTriangles;
+        if (n < 4) return null;
+        var chunks = kept?.Length == n ? kept : new Engine.Bounds[n];
+        var p = m.Positions;
+        for (int c = 0; c < n; c++)
+        {
+            int from = c * ChunkTriangles * 3, to = Math.Min(t.Length, from + ChunkTriangles * 3);
+            Vector3 lo = p[t[from]], hi = lo;
+            for (int i = from + 1; i < to; i++) { lo = Vector3.Min(lo, p[t[i]]); hi = Vector3.Max(hi, p[t[i]]); }
+            chunks[c] = Engine.Bounds.FromMinMax(lo, hi);
+        }
+        return chunks;
     }
 
     void Rebuild(Engine.Mesh m)

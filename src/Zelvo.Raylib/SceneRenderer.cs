@@ -35,6 +35,11 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly bool _flushes;
     const int FlushTriangles = 6000;
     Matrix4x4 _viewProj;
+    Frustum _frustum;
+    // view pixels a unit spans at unit distance
+    float _pixelsPerUnit;
+    /// <summary>Meshes with a coarse stand-in draw it when their bounding sphere is fewer view pixels across.</summary>
+    const float CoarseBelowPixels = 48;
     SurfaceShader? _bound;
 
     readonly Texture2D _shadow;
@@ -64,7 +69,9 @@ sealed unsafe class SceneRenderer : IDisposable
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
         _viewProj = view * proj;
-        Collect(list.Renderers, camPos, new Frustum(_viewProj));
+        _frustum = new Frustum(_viewProj);
+        _pixelsPerUnit = height / (2 * MathF.Tan(cam.fieldOfView * MathF.PI / 360f));
+        Collect(list.Renderers, camPos, _frustum);
         _transparent.Sort(BackToFront);
         _opaque.Sort(OpaqueOrder);
 
@@ -115,6 +122,8 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        // the rasteriser starts on the bodies and lines while the interface is worked out
+        if (_flushes) GlFlush.Now();
         if (_frame % 300 == 0) DropUnused();
     }
 
@@ -158,14 +167,18 @@ sealed unsafe class SceneRenderer : IDisposable
             // kept while in the scene, seen or not, culled or not: made again while playing it would cost garbage and an upload
             var gpu = GpuFor(mesh);
             gpu.LastUsedFrame = _frame;
+            var coarse = mesh.Coarse is { } c ? GpuFor(c) : null;
+            if (coarse != null) coarse.LastUsedFrame = _frame;
             if (!r.visible) continue;
             var b = r.bounds;
             // off-screen meshes would still cost the vertex stage and triangle setup
             if (!frustum.Intersects(b)) continue;
+            float centre = Vector3.Distance(b.center, camPos);
+            // tiny triangles cost a software renderer as much as large ones
+            if (coarse != null && b.extents.Length() * 2 * _pixelsPerUnit < CoarseBelowPixels * centre) gpu = coarse;
             bool stale = gpu.Stale;
             if (!gpu.Sync()) continue;
             if (stale) MeshUploads++;
-            float centre = Vector3.Distance(b.center, camPos);
             // opaque surfaces go by their farthest point, so small near things come before the ground
             // and the track beneath them, whose hidden pixels the depth test then skips
             float farthest = centre + b.extents.Length();
@@ -226,9 +239,30 @@ sealed unsafe class SceneRenderer : IDisposable
             var white = Vector4.One;
             Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        if (it.Gpu.Chunks is { } chunks) DrawChunks(chunks, mesh.TriangleCount, world);
+        else DrawRange(0, mesh.TriangleCount);
+    }
+
+    // the runs of a large mesh's triangles that reach into the view, neighbours in one draw
+    void DrawChunks(Engine.Bounds[] chunks, int triangles, in Matrix4x4 world)
+    {
+        int start = -1;
+        for (int c = 0; c <= chunks.Length; c++)
+        {
+            bool seen = c < chunks.Length && _frustum.Intersects(chunks[c].Transformed(world));
+            if (seen && start < 0) start = c;
+            if (seen || start < 0) continue;
+            int from = start * GpuMesh.ChunkTriangles;
+            DrawRange(from, Math.Min(triangles, c * GpuMesh.ChunkTriangles) - from);
+            start = -1;
+        }
+    }
+
+    void DrawRange(int firstTriangle, int count)
+    {
+        Rlgl.DrawVertexArrayElements(firstTriangle * 3, count * 3, null);
         Draws++;
-        Triangles += mesh.TriangleCount;
+        Triangles += count;
     }
 
     void EndDirect()

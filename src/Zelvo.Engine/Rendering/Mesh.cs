@@ -27,6 +27,9 @@ public sealed class Mesh
     /// <summary>Flat faces cut into tiles small against the distances over which light, rim and haze change:
     /// the backend may light the corners and blend across each tile, which costs far less than every pixel.</summary>
     public bool VertexLighting { get; set; }
+    /// <summary>The same shape at rest in fewer triangles: the backend may draw it instead where this mesh covers
+    /// only a few pixels. Copies share it.</summary>
+    public Mesh? Coarse { get; set; }
     /// <summary>Backend handle (GPU buffers), owned by the backend.</summary>
     public object? BackendData;
 
@@ -176,7 +179,7 @@ public sealed class Mesh
     /// <summary>A deep copy (without the backend handle).</summary>
     public Mesh Clone()
     {
-        var m = new Mesh { name = name, IsDynamic = IsDynamic };
+        var m = new Mesh { name = name, IsDynamic = IsDynamic, Coarse = Coarse };
         m._positions = (Vector3[])_positions.Clone();
         m._normals = (Vector3[])_normals.Clone();
         m._uv = (Vector2[])_uv.Clone();

@@ -16,8 +16,9 @@ public sealed class LevelMeshes
         if (_cache.TryGetValue(key, out var mesh)) return mesh;
         mesh = m.Kind switch
         {
-            "rounded" => Primitives.RoundedCube(m.Size, m.Radius, 3),
-            "sphere" => Primitives.Sphere(m.Radius, 20, 14),
+            // far away, where they are a few pixels across, fewer triangles show the same rounded shapes
+            "rounded" => WithCoarse(Primitives.RoundedCube(m.Size, m.Radius, 3), Primitives.RoundedCube(m.Size, m.Radius, 2)),
+            "sphere" => WithCoarse(Primitives.Sphere(m.Radius, 20, 14), Primitives.Sphere(m.Radius, 12, 8)),
             "cylinder" => Primitives.Cylinder(m.Radius, m.Height, 24),
             "capsule" => Primitives.Capsule(m.Radius, m.Height, 16, 10),
             "wall" => Primitives.WallSlab(m.Size.X, m.Size.Y, m.Size.Z),
@@ -28,6 +29,12 @@ public sealed class LevelMeshes
             _ => Primitives.Box(m.Size),
         };
         _cache[key] = mesh;
+        return mesh;
+    }
+
+    static Mesh WithCoarse(Mesh mesh, Mesh coarse)
+    {
+        mesh.Coarse = coarse;
         return mesh;
     }
 }
