@@ -89,6 +89,8 @@ public static class RunBench
         int objects = 0, gen0AfterFirst = 0;
         var times = new List<double>(1 << 16);
         var updates = new List<double>(1 << 16);
+        // the same in the game thread's CPU time: on a busy machine the wall time also counts the thread's waits
+        var updateCpu = new List<double>(1 << 16);
         start.Steps.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long uploads = ((RaylibBackend)host.Backend).MeshUploads;
@@ -123,8 +125,10 @@ public static class RunBench
             // the bench's own look-up stays out of the game's time
             bool playing = world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.Start };
             upd.Restart();
+            double c0 = ThreadCpu.Seconds();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
+            updateCpu.Add((ThreadCpu.Seconds() - c0) * 1000);
             updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
             if (playing) { playBytes += updBytes[^1]; playFrames++; }
             updates.Add(upd.Elapsed.TotalMilliseconds);
@@ -159,6 +163,7 @@ public static class RunBench
         // the slowest game frames, by frame, for the listing below
         var slowest = Enumerable.Range(0, updates.Count).OrderByDescending(i => updates[i]).Take(20).Select(i => (i, updates[i])).ToList();
         updates.Sort();
+        updateCpu.Sort();
         var steps = start.Steps.ToArray();
         Array.Sort(steps);
         string played = built != null ? $"{built.Name}, built from its tree," : $"{run?.Level ?? 0}";
@@ -174,6 +179,7 @@ public static class RunBench
             : $"run_scene_scale_mean: {scales / Math.Max(1, times.Count):F2} (dynamic, frame budget {FrameBudgetMs:0.#} ms)");
         Console.WriteLine($"run_update_median: {updates[updates.Count / 2]:F2} ms (game and physics, without drawing)");
         Console.WriteLine($"run_update_p99: {updates[(int)(updates.Count * 0.99)]:F2} ms");
+        Console.WriteLine($"run_update_cpu_p99: {updateCpu[(int)(updateCpu.Count * 0.99)]:F2} ms (the game thread's CPU time in it, median {updateCpu[updateCpu.Count / 2]:F2})");
         Console.WriteLine($"run_physics_step_mean: {(steps.Length > 0 ? steps.Average() : 0):F3} ms");
         Console.WriteLine($"run_physics_step_p99: {(steps.Length > 0 ? steps[(int)(steps.Length * 0.99)] : 0):F3} ms");
         Console.WriteLine($"run_mesh_uploads_per_frame: {uploads / (double)Math.Max(1, times.Count):F2}");

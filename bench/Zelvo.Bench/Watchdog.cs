@@ -26,9 +26,14 @@ public static class Watchdog
     static Thread? _thread;
     static long _beats, _lastBeatTicks;
 
-    /// <summary>What the bench waits for from now, at most <paramref name="limit"/>; a child it waits on goes down with it.</summary>
+    /// <summary>
+    /// What the bench waits for from now, at most <paramref name="limit"/> (ZELVO_BENCH_LIMIT_SECONDS sets
+    /// another for every phase); a child it waits on goes down with it.
+    /// </summary>
     public static void Phase(string what, TimeSpan limit, Process? child = null)
     {
+        if (double.TryParse(Environment.GetEnvironmentVariable("ZELVO_BENCH_LIMIT_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0)
+            limit = TimeSpan.FromSeconds(s);
         lock (Gate)
         {
             _open = new Open { What = what, Limit = limit, Since = Stopwatch.StartNew(), Child = child };

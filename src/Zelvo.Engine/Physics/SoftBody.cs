@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Zelvo.Engine;
 
@@ -329,9 +331,15 @@ public sealed class SoftBody : Behaviour
     }
 
     /// <summary>One Jacobi pass of shape matching over the cell clusters, with alpha the substep's blend factor.</summary>
+    // The lattice's indices are below N and its arrays N long by construction (EnsureBuilt), so the solver's
+    // hottest loops read them without bounds checks; the arithmetic and its order are as before.
     internal void SolveShape(float alpha)
     {
         Array.Clear(_delta, 0, N);
+        ref Vector3 p = ref MemoryMarshal.GetArrayDataReference(P);
+        ref Vector3 delta = ref MemoryMarshal.GetArrayDataReference(_delta);
+        ref int ids = ref MemoryMarshal.GetArrayDataReference(ClusterIds);
+        ref Vector3 rest = ref MemoryMarshal.GetArrayDataReference(ClusterRest);
         for (int c = 0; c < Cells; c++)
         {
             var q = FitCluster(P, c);
@@ -339,8 +347,8 @@ public sealed class SoftBody : Behaviour
             int b = c * 8;
             for (int k = 0; k < 8; k++)
             {
-                int id = ClusterIds[b + k];
-                _delta[id] += cm + Vector3.Transform(ClusterRest[b + k], q) - P[id];
+                int id = Unsafe.Add(ref ids, b + k);
+                Unsafe.Add(ref delta, id) += cm + Vector3.Transform(Unsafe.Add(ref rest, b + k), q) - Unsafe.Add(ref p, id);
             }
         }
         // each particle moves by its clusters' mean pull, so the frequency is the particle's own
@@ -350,15 +358,19 @@ public sealed class SoftBody : Behaviour
     /// <summary>Fits cluster c's frame (centre and rotation, from the last one) to the given positions; returns the rotation.</summary>
     Quaternion FitCluster(Vector3[] pos, int c)
     {
+        if (pos.Length < N) throw new ArgumentException("positions shorter than the body", nameof(pos));
         int b = c * 8;
+        ref Vector3 p = ref MemoryMarshal.GetArrayDataReference(pos);
+        ref int ids = ref MemoryMarshal.GetArrayDataReference(ClusterIds);
+        ref Vector3 rest = ref MemoryMarshal.GetArrayDataReference(ClusterRest);
         var cm = Vector3.Zero;
-        for (int k = 0; k < 8; k++) cm += pos[ClusterIds[b + k]];
+        for (int k = 0; k < 8; k++) cm += Unsafe.Add(ref p, Unsafe.Add(ref ids, b + k));
         cm *= 0.125f;
         Vector3 a0 = default, a1 = default, a2 = default;
         for (int k = 0; k < 8; k++)
         {
-            var d = pos[ClusterIds[b + k]] - cm;
-            var r = ClusterRest[b + k];
+            var d = Unsafe.Add(ref p, Unsafe.Add(ref ids, b + k)) - cm;
+            var r = Unsafe.Add(ref rest, b + k);
             a0 += d * r.X; a1 += d * r.Y; a2 += d * r.Z;
         }
         var q = ShapeMatch.ExtractRotation(a0, a1, a2, ClusterRot[c], 2);
@@ -413,14 +425,16 @@ public sealed class SoftBody : Behaviour
         Array.Clear(_grad, 0, N);
         float v = 0;
         var t = SurfaceTris;
-        for (int i = 0; i < t.Length; i += 3)
+        ref Vector3 p = ref MemoryMarshal.GetArrayDataReference(P);
+        ref Vector3 grad = ref MemoryMarshal.GetArrayDataReference(_grad);
+        for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int ia = t[i], ib = t[i + 1], ic = t[i + 2];
-            var a = P[ia] - c; var b = P[ib] - c; var d = P[ic] - c;
+            var a = Unsafe.Add(ref p, ia) - c; var b = Unsafe.Add(ref p, ib) - c; var d = Unsafe.Add(ref p, ic) - c;
             v += Vector3.Dot(Vector3.Cross(a, b), d);
-            _grad[ia] += Vector3.Cross(b, d);
-            _grad[ib] += Vector3.Cross(d, a);
-            _grad[ic] += Vector3.Cross(a, b);
+            Unsafe.Add(ref grad, ia) += Vector3.Cross(b, d);
+            Unsafe.Add(ref grad, ib) += Vector3.Cross(d, a);
+            Unsafe.Add(ref grad, ic) += Vector3.Cross(a, b);
         }
         v /= 6f;
         float denom = 0;
