@@ -14,10 +14,16 @@ public sealed class ReplayDriver
     public const int DivergedExit = 7;
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     const int MaxFramesPerDraw = 8;
+    /// <summary>The start screen's wait before the swipe plays this many frames a picture, all but its last second:
+    /// a recording keeps every frame from the level's start, and someone opening it comes for the run.</summary>
+    public const int WaitFramesPerDraw = 120;
+    const int WaitLeadIn = 60;
 
     readonly GameHost _host;
     readonly ReplayPlayer _player;
     Text? _badge;
+    Transform? _badgeRoot;
+    const float BadgeX = 175, BadgeY = -227, BadgeYOverDialog = -66;
     public bool Paused;
     public float Speed = 1f;
     /// <summary>Holds the replay when it reaches this frame (for a picture of a held replay).</summary>
@@ -49,7 +55,9 @@ public sealed class ReplayDriver
             if (!interactive) StepOne();
             else if (!_player.Done)
             {
-                if (!Paused)
+                if (!Paused && Waiting())
+                    for (int n = 0; n < WaitFramesPerDraw && !Paused && Waiting(); n++) StepOne();
+                else if (!Paused)
                 {
                     acc += real * Speed;
                     for (int n = 0; n < MaxFramesPerDraw && !_player.Done && !Paused && acc >= _player.Next.Dt; n++)
@@ -80,6 +88,8 @@ public sealed class ReplayDriver
         return _player.Divergence == null ? 0 : DivergedExit;
     }
 
+    bool Waiting() => _player.Frame + 1 < _player.Recording.TraceStartFrame - WaitLeadIn;
+
     void StepOne()
     {
         _player.BeforeFrame();
@@ -100,13 +110,16 @@ public sealed class ReplayDriver
         var canvas = world.ActiveScene.Canvas;
         if (canvas == null) return;
         // top left, under the level number: the pieces' +1 float up the middle
-        var root = UiFactory.Node(canvas.Transform, "ReplayBadge", new Vector2(230, 88));
+        var root = UiFactory.Node(canvas.Transform, "ReplayBadge", new Vector2(300, 112));
         root.Transform.AnchorMin = root.Transform.AnchorMax = new Vector2(0f, 1f);
-        root.Transform.AnchoredPosition = new Vector2(140, -215);
-        UiFactory.Panel(root.Transform, "Bg", new Vector2(230, 88), Vector2.Zero, new Color(0.16f, 0.18f, 0.3f, 0.72f), 26, shadow: true).raycastTarget = false;
-        UiFactory.Outlined(UiFactory.Label(root.Transform, "Title", "REPLAY", 32, new Vector2(220, 40), new Vector2(0, 16), Color.white, bold: true),
+        root.Transform.AnchoredPosition = new Vector2(BadgeX, BadgeY);
+        _badgeRoot = root.Transform;
+        UiFactory.Panel(root.Transform, "Bg", new Vector2(300, 112), Vector2.Zero, new Color(0.16f, 0.18f, 0.3f, 0.72f), 26, shadow: true).raycastTarget = false;
+        UiFactory.Outlined(UiFactory.Label(root.Transform, "Title", Loc.Get("replay_title"), 32, new Vector2(290, 40), new Vector2(0, 28), Color.white, bold: true),
             new Color(0, 0, 0, 0.25f), 2);
-        _badge = UiFactory.Label(root.Transform, "State", "", 21, new Vector2(220, 28), new Vector2(0, -22), new Color(0.85f, 0.9f, 1f), bold: true);
+        _badge = UiFactory.Label(root.Transform, "State", "", 21, new Vector2(290, 28), new Vector2(0, -8), new Color(0.85f, 0.9f, 1f), bold: true);
+        // the keys, for someone who opened a recording without reading how
+        UiFactory.Label(root.Transform, "Keys", Loc.Get("replay_keys"), 18, new Vector2(290, 26), new Vector2(0, -36), new Color(0.85f, 0.9f, 1f, 0.85f));
     }
 
     string? _shown;
@@ -116,8 +129,16 @@ public sealed class ReplayDriver
     void UpdateBadge()
     {
         if (_badge == null) return;
-        string state = _player.Done ? (_player.Divergence == null ? "SAME RUN" : "DIVERGED")
-            : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
+        // over the dialogs opened since, the result screen's among them: its state is the replay's verdict; in the
+        // top strip then, clear of the dialog's title
+        if (_badgeRoot?.Parent is { } canvas)
+        {
+            if (canvas.GetChild(canvas.ChildCount - 1) != _badgeRoot) _badgeRoot.SetAsLastSibling();
+            var at = new Vector2(BadgeX, DialogManager.HasInstance && DialogManager.Instance.HasDialog() ? BadgeYOverDialog : BadgeY);
+            if (_badgeRoot.AnchoredPosition != at) _badgeRoot.AnchoredPosition = at;
+        }
+        string state = _player.Done ? Loc.Get(_player.Divergence == null ? "replay_same" : "replay_diverged")
+            : Paused ? Loc.Get("replay_paused") : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         bool due = state != _shown || (Paused ? _player.Frame != _shownFrame : Math.Abs(_player.Frame - _shownFrame) >= 15);
         if (!due) return;
         _shown = state;

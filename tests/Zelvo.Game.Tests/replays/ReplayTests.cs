@@ -180,6 +180,42 @@ public class ReplayTests
         Assert.Equal(rec.FrameCount - 1, player.Frame);
     }
 
+    [Fact]
+    public void ALongWaitOnTheStartScreen_PlaysThroughAtOnce_ThenTheRunAtItsSpeed()
+    {
+        Recording rec;
+        using (var r = new RunWorld())
+        {
+            r.Host.RunFrames(600); // ten seconds looking at the start screen, a swipe, two seconds of run, then left
+            r.Touch(TouchPhase.Began, 270);
+            r.Touch(TouchPhase.Moved, 275);
+            r.Touch(TouchPhase.Ended, 275);
+            r.Host.RunFrames(120);
+            r.View.OnRefreshClicked();
+            r.Host.RunFrames(2);
+            rec = RunRecorder.Of(r.World)!.Last!;
+        }
+        Assert.True(rec.TraceStartFrame > 600, $"the run started at frame {rec.TraceStartFrame}");
+        var backend = new KeyBackend();
+        using var fx = new Fixture(backend: backend);
+        var player = ReplayPlayer.Install(fx.World, Recording.TryDecode(rec.Encode(), out _)!, out _)!;
+        Boot.Install(fx.World, new BootOptions { Scene = Boot.GameScene, Record = false });
+        int draws = 0, drawsToRun = -1;
+        var frames = new List<int>();
+        fx.Host.AfterFrame += _ =>
+        {
+            if (!player.Started) return;
+            draws++;
+            if (drawsToRun < 0 && player.Frame >= rec.TraceStartFrame) drawsToRun = draws;
+            if (drawsToRun > 0) frames.Add(player.Frame);
+        };
+        int code = new ReplayDriver(fx.Host, player).Run(interactive: true, maxDrawn: null, out var line);
+        Assert.True(code == 0, line);
+        // the wait in a few pictures, its last second and the run one frame a picture
+        Assert.InRange(drawsToRun, 60, 60 + rec.TraceStartFrame / ReplayDriver.WaitFramesPerDraw + 2);
+        Assert.All(frames.Zip(frames.Skip(1)).Take(100), p => Assert.InRange(p.Second - p.First, 0, 2));
+    }
+
     static void CopyTree(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
