@@ -47,10 +47,11 @@ public class FirstRunCoachTests
         Assert.False(swipeHand.ActiveSelf);
     }
 
+    // 9:16, 3:4 and 9:21
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 600, 800 }, { 450, 1050 } };
+
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(600, 800)]
-    [InlineData(450, 1050)]
+    [MemberData(nameof(Shapes))]
     public void SwipeHand_OnTheStartScreen_CoversNeitherThePromptNorItsHint(int w, int h)
     {
         using var r = new RunWorld();
@@ -69,6 +70,22 @@ public class FirstRunCoachTests
                 Assert.True(overlap.width <= 0 || overlap.height <= 0, $"hand {at} over {other.GameObject.Name}");
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void SwipeHand_InTheRun_StaysWholeOnScreen(int w, int h)
+    {
+        using var r = new RunWorld();
+        r.World.Input.ScreenSize = new Vector2(w, h);
+        var hand = Coach(r).swipeHand!;
+        r.Touch(TouchPhase.Began, 200);
+        r.Touch(TouchPhase.Moved, 210);
+        r.Host.RunFrames(20);
+        Assert.True(hand.ActiveSelf);
+        var at = UiLayout.CanvasRect(hand.Transform);
+        var canvas = Canvas.SizeFor(r.World.Input.ScreenSize);
+        Assert.True(at.y >= 0 && at.y + at.height <= canvas.Y, $"hand {at} on a canvas {canvas}");
     }
 
     [Fact]

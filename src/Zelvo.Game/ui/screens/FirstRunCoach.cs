@@ -79,6 +79,8 @@ public class FirstRunCoach : Behaviour
 
     /// <summary>The start swipe often runs on into the first moments of the run; only a steer after these seconds counts.</summary>
     public const float HandGrace = 0.6f;
+    /// <summary>Canvas units the hand keeps above the window's bottom edge.</summary>
+    const float HandMargin = 12;
     /// <summary>The wall hint's arrow stands just outside its pill, on the hole's side.</summary>
     const float ArrowOut = 296;
     float _runTime;
@@ -93,6 +95,10 @@ public class FirstRunCoach : Behaviour
         if (swipeHand.ActiveSelf != show) swipeHand.SetActive(show);
         if (!show) return;
         var home = view.gameStep == GameStep.TapToStart ? _handHome + handLiftAtStart : _handHome;
+        // a short window (3:4) has less room under the jelly: the run's hand would sink below the bottom edge
+        var hand = swipeHand.Transform;
+        float lowest = HandMargin + hand.Pivot.Y * hand.SizeDelta.Y - hand.AnchorMin.Y * Canvas.SizeFor(gameObject.World.Input.ScreenSize).Y;
+        if (home.Y < lowest) home.Y = lowest;
         swipeHand.Transform.AnchoredPosition = home + new Vector2(120 * MathF.Sin(_clock * 3.2f), 0);
     }
 
