@@ -115,6 +115,8 @@ public sealed class Autopilot : IFrameTicker
             case GameStep.Start:
                 if (_doneAt >= 0) { QuitSoon(); break; }
                 _planner.SeekFailure = _mode == AutopilotMode.Lose || (_mode == AutopilotMode.Revive && !view.revived);
+        // the human-like hand plans as far as the next wall, as the levels' difficulty was measured
+        _planner.LookPastWalls = Hand == null && !_planner.SeekFailure;
                 Drive(view);
                 _endTime = (float)world.Time.GameTime;
                 if (_endTime - _startTime > RunTimeout) Report(view, "timeout", restart: true);

@@ -16,17 +16,24 @@ public sealed class AutopilotPlanner
     public const float Lookahead = 15f;
     public const float LaneLimit = 2.4f;
     public const float FailMargin = 0.75f;
+    /// <summary>How far past the next wall failing props still count, when <see cref="LookPastWalls"/>: about
+    /// the run from a wall to the gate or bar that follows it.</summary>
+    public const float PastWall = 12f;
     public float Target;
     /// <summary>Steers into failing obstacles (to show a lost run).</summary>
     public bool SeekFailure;
+    /// <summary>Lets what fails just past the next wall choose among its holes: from the wrong one the lane
+    /// behind is out of reach.</summary>
+    public bool LookPastWalls;
 
     /// <summary>The best lane for a block at (px, pz), given the features ahead.</summary>
     public float Choose(float px, float pz, IReadOnlyList<LaneFeature> features)
     {
-        // nothing beyond the next wall matters until that wall is passed
+        // nothing beyond the next wall matters until that wall is passed, but for what fails right behind it
         float horizon = pz + Lookahead;
         for (int i = 0; i < features.Count; i++)
             if (features[i] is var f && f.Kind == LaneFeatureKind.Wall && f.ZMax >= pz - 0.6f && f.ZMax < horizon) horizon = f.ZMax;
+        float pastWall = LookPastWalls && horizon < pz + Lookahead ? horizon + PastWall : horizon;
         float best = Target, bestCost = float.MaxValue;
         for (float x = -LaneLimit; x <= LaneLimit + 1e-4f; x += 0.1f)
         {
@@ -34,7 +41,7 @@ public sealed class AutopilotPlanner
             for (int i = 0; i < features.Count; i++)
             {
                 var f = features[i];
-                if (f.ZMax < pz - 0.6f || f.ZMin > horizon) continue;
+                if (f.ZMax < pz - 0.6f || f.ZMin > pastWall || (f.ZMin > horizon && f.Kind != LaneFeatureKind.Fail)) continue;
                 float ahead = MathF.Max(0, f.ZMin - pz);
                 float w = MathF.Exp(-ahead / 4f);
                 switch (f.Kind)

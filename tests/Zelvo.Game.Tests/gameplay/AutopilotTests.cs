@@ -84,6 +84,18 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void Planner_LookingPastAWall_TakesTheHoleThatLeadsOnToTheGate()
+    {
+        // holes at 0 and 2, then a gate open from -2 to 0: from the hole at 2 the opening is out of reach
+        var wall = new LaneFeature(9, 10, -3, 3, LaneFeatureKind.Wall, new[] { 0f, 2f });
+        var left = new LaneFeature(20, 21, -3, -2, LaneFeatureKind.Fail);
+        var right = new LaneFeature(20, 21, 0, 3, LaneFeatureKind.Fail);
+        var features = new[] { wall, left, right };
+        Assert.Equal(2f, new AutopilotPlanner { Target = 2 }.Choose(2, 2, features), 1);
+        Assert.Equal(0f, new AutopilotPlanner { Target = 2, LookPastWalls = true }.Choose(2, 2, features), 1);
+    }
+
+    [Fact]
     public void Planner_InAGapTooTightForItsMargin_SteersForTheMiddle_NotAlongOneSide()
     {
         // a sliding gate's always-open lane, -0.8 to 1.3: hugging one side met the gate at some of its phases
