@@ -149,6 +149,8 @@ public partial class JellyGameView : Behaviour, IContactActions
         if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
         // the level played: once every level is done the profile's number has run one past the last
         int level = Math.Min(PlayerMan.Instance.GetLevel(), config.id);
+        // a test-play names the level played, not the throwaway profile's first
+        if (RunOnly && levelComp?.GetBehaviour<IdComponent>() is { tag: > 0 } id) level = id.tag;
         if (startLevelText != null) startLevelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (endLevelText != null) endLevelText.text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         skipNode?.SetActive(false);

@@ -101,9 +101,12 @@ public sealed class EditorPlayTests : IDisposable
     [Fact]
     public void ATestPlay_ShowsTheRunAlone_WithoutTheBannerSkinsOrSettings_AndTheGameGetsThemBack()
     {
+        _doc.Root.Behaviours.Add(new LevelBehaviour(nameof(IdComponent), ("tag", 7)));
         Key(Keys.F5);
         _f.Frames(5);
-        Assert.NotNull(_f.World.FindBehaviour<JellyGameView>());
+        var run = _f.World.FindBehaviour<JellyGameView>()!;
+        // the level's own number, not the throwaway profile's level 1
+        Assert.Equal(("7", "8"), (run.startLevelText!.text, run.endLevelText!.text));
         Assert.Null(UiTaps.Find(_f.World, "Skin"));
         Assert.Null(UiTaps.Find(_f.World, "Settings"));
         Assert.False(AdsManager.Instance.IsShowBannerAds("bottom"));
