@@ -149,7 +149,14 @@ public sealed class Autopilot : IFrameTicker
         if (!_down) { Touch(TouchPhase.Began, new Vector2(270, FingerY)); return; }
         if (_finger.X < 60 || _finger.X > 480) { Touch(TouchPhase.Ended, _finger); return; }
         // what lies near and ahead: a long level's far end would only make every lane's cost slower to weigh
-        if (_scanAge-- <= 0) { AutopilotScan.Collect(_world, _features, p.Z - ScanBehind, p.Z + AutopilotPlanner.Lookahead + ScanAhead); _scanAge = 5; }
+        if (_scanAge-- <= 0)
+        {
+            // sliding props are timed for where they will be as the block passes; the human-like hand, whose
+            // levels were measured so, reads a slider's whole sweep
+            float vz = Behaviour.IsAlive(view.playerActor) ? view.playerActor!.Velocity.Z : view.playerVelocity.Z;
+            AutopilotScan.Collect(_world, _features, p.Z - ScanBehind, p.Z + AutopilotPlanner.Lookahead + ScanAhead, Hand == null ? new Crossing(p.Z, vz) : null);
+            _scanAge = 5;
+        }
         float target = _planner.Choose(p.X, p.Z, _features);
         if (Hand != null) target = Hand.Lane(target, (float)_world.Time.GameTime);
         float vx = Behaviour.IsAlive(view.playerActor) ? view.playerActor!.Velocity.X : view.playerVelocity.X;

@@ -1,14 +1,22 @@
 namespace Zelvo.Gameplay;
 
+/// <summary>A block going down the track: where it is and how fast it goes forward.</summary>
+public readonly record struct Crossing(float Z, float Speed);
+
 /// <summary>Reads the level's colliders into the features the autopilot plans with.</summary>
 public static class AutopilotScan
 {
+    /// <summary>Seconds of slack about the moment the block passes a mover, and more per second until then: its
+    /// speed changes a little on the way, and a scan is a few frames old when it is used.</summary>
+    public const float Slack = 0.2f, SlackPerSecond = 0.1f;
+
     // each wall's hole positions, in an array kept from scan to scan
     sealed class HoleArrays { public readonly Dictionary<HoleWallCollider, float[]> ByWall = new(); public Scene? Of; }
 
     /// <summary>The features of colliders between two depths (all of them by default); props sweep a few metres
-    /// about where they stand, so a window a little wider than the planner's look-ahead loses nothing.</summary>
-    public static void Collect(World world, List<LaneFeature> into, float fromZ = float.MinValue, float toZ = float.MaxValue)
+    /// about where they stand, so a window a little wider than the planner's look-ahead loses nothing. Given the
+    /// block's crossing, a sliding prop covers only where it will be while the block goes by it.</summary>
+    public static void Collect(World world, List<LaneFeature> into, float fromZ = float.MinValue, float toZ = float.MaxValue, Crossing? crossing = null)
     {
         into.Clear();
         var colliders = PhysicsWorld.Of(world).Colliders;
@@ -23,7 +31,7 @@ public static class AutopilotScan
             switch (o.Tag)
             {
                 case "Fail":
-                    into.Add(Sweep(o, c, b, LaneFeatureKind.Fail));
+                    into.Add(crossing is { } x ? Passing(o, c, b, x) : Sweep(o, c, b, LaneFeatureKind.Fail));
                     break;
                 case "Damage":
                     if (o.GetBehaviour<JellyDamage>() is { damaged: false }) into.Add(Sweep(o, c, b, LaneFeatureKind.Damage));
@@ -75,6 +83,32 @@ public static class AutopilotScan
         if (!holeArrays.TryGetValue(wall, out var holes) || holes.Length != wall.Holes.Count)
             holeArrays[wall] = holes = new float[wall.Holes.Count];
         return holes;
+    }
+
+    /// <summary>The ground a sliding prop covers from a little before the block reaches it until a little after it
+    /// is past: where it starts at level load, and so its phase as the block comes, depends on how long the start
+    /// took. A spinning prop, one already passed or a block too slow to time keep the whole sweep.</summary>
+    internal static LaneFeature Passing(SceneObject o, SoftCollider c, Bounds b, Crossing x)
+    {
+        var mover = o.GetBehaviour<JellyMover>();
+        float tOut = (b.max.Z + AutopilotPlanner.HalfJelly - x.Z) / MathF.Max(x.Speed, 1e-3f);
+        if (mover == null || o.GetBehaviour<JellyRotate>() != null || x.Speed < 2f || tOut < 0) return Sweep(o, c, b, LaneFeatureKind.Fail);
+        float tIn = (b.min.Z - AutopilotPlanner.HalfJelly - x.Z) / x.Speed;
+        float slack = Slack + SlackPerSecond * MathF.Max(0, tIn);
+        float from = MathF.Max(0, tIn - slack), to = tOut + slack;
+        var parent = o.Transform.Parent;
+        float lo = float.MaxValue, hi = float.MinValue;
+        int steps = (int)MathF.Ceiling((to - from) / 0.04f);
+        for (int i = 0; i <= steps; i++)
+        {
+            var at = mover.LocalPositionIn(from + (to - from) * i / steps);
+            float px = parent != null ? parent.TransformPoint(at).X : at.X;
+            lo = MathF.Min(lo, px);
+            hi = MathF.Max(hi, px);
+        }
+        // the collider's reach about the object's centre, as it stands now
+        float left = o.Transform.Position.X - b.min.X, right = b.max.X - o.Transform.Position.X;
+        return new(b.min.Z, b.max.Z, lo - left, hi + right, LaneFeatureKind.Fail);
     }
 
     /// <summary>The ground a collider covers, for moving and spinning props everywhere they can be.</summary>

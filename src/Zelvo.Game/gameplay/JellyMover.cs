@@ -30,6 +30,9 @@ public class JellyMover : Behaviour
     /// <summary>Where the object is a time after the level started, in its parent's space.</summary>
     public Vector3 PositionAt(float seconds) => At(seconds + Phase * 2f * Period);
 
+    /// <summary>Where the object will be a time from now, in its parent's space.</summary>
+    public Vector3 LocalPositionIn(float seconds) => At(_t + seconds);
+
     Vector3 At(float t)
     {
         float p = Period > 0 ? t / Period % 2f : 0f;

@@ -96,6 +96,36 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void Scan_TimesASlidingBar_ForWhereItIsWhileTheBlockGoesBy()
+    {
+        using var host = GameHost.Headless();
+        host.World.MakeCurrent();
+        var bar = new SceneObject("bar") { Tag = "Fail" };
+        bar.Transform.Position = new Vector3(2.3f, 0.5f, 10);
+        bar.AddBehaviour<BoxCollider>().Size = new Vector3(1.4f, 1, 0.8f);
+        var mover = bar.AddBehaviour<JellyMover>();
+        (mover.Offset, mover.Period) = (new Vector3(-3, 0, 0), 2f);
+        host.RunFrames(2);
+        var sweep = new List<LaneFeature>();
+        var timed = new List<LaneFeature>();
+        AutopilotScan.Collect(host.World, sweep);
+        var crossing = new Crossing(6, 8);
+        AutopilotScan.Collect(host.World, timed, crossing: crossing);
+        Assert.Equal(-1.4f, sweep[0].XMin, 0.01f);
+        // it starts at the right rail and is still on the right half as a block 4 m off at 8 m/s goes by
+        Assert.InRange(timed[0].XMin, 0.2f, 1.2f);
+        Assert.InRange(timed[0].XMax, 2.7f, 3f);
+        // and where it really is over those moments lies inside
+        float inAt = (9.1f - crossing.Z) / crossing.Speed, outAt = (10.9f - crossing.Z) / crossing.Speed;
+        for (double start = host.World.Time.GameTime; host.World.Time.GameTime - start < outAt;)
+        {
+            host.RunFrames(1);
+            var b = bar.GetBehaviour<BoxCollider>()!.bounds;
+            if (host.World.Time.GameTime - start >= inAt) Assert.InRange(b.min.X, timed[0].XMin - 0.01f, timed[0].XMax);
+        }
+    }
+
+    [Fact]
     public void Planner_InAGapTooTightForItsMargin_SteersForTheMiddle_NotAlongOneSide()
     {
         // a sliding gate's always-open lane, -0.8 to 1.3: hugging one side met the gate at some of its phases
