@@ -304,7 +304,8 @@ public partial class JellyGameView : Behaviour, IContactActions
     void ShowRunButtons(bool on)
     {
         ndRefresh?.SetActive(on);
-        ndPause?.SetActive(on);
+        // a test-play has no pause dialog (Esc goes back to the editor): its button would do nothing
+        ndPause?.SetActive(on && !RunOnly);
     }
 
     void ShowSuccessView()

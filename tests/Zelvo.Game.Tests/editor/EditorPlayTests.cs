@@ -111,6 +111,10 @@ public sealed class EditorPlayTests : IDisposable
         Assert.Null(UiTaps.Find(_f.World, "Settings"));
         Assert.False(AdsManager.Instance.IsShowBannerAds("bottom"));
         Assert.False(_f.World.FindBehaviour<FirstRunCoach>()!.swipeHand!.ActiveSelf, "first-run lessons in a test-play");
+        run.OnStartClicked();
+        _f.Frames(2);
+        Assert.NotNull(UiTaps.Find(_f.World, "Refresh"));
+        Assert.Null(UiTaps.Find(_f.World, "Pause")); // it could open nothing
         Key(Keys.Escape);
         _f.Frames(2);
         _f.World.LoadScene(GameSceneBuilder.SceneName);
