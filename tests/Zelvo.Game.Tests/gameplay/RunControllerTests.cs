@@ -181,6 +181,12 @@ public class RunControllerTests
         Assert.Equal(at.Y, tips[2].Y, 1); // far enough across: left where it is
         Assert.True(tips[2].X > tips[0].X + 100);
         Assert.Equal(3, v.jellyCount);
+
+        // a long row taken in a breath: the tips climb, but never into the HUD's strip at the top
+        for (int i = 0; i < 12; i++) v.CollectPiece(Piece(-2));
+        float top = Canvas.SizeFor(r.World.Input.ScreenSize).Y - 240;
+        foreach (var t in r.World.FindBehaviours<TipsHintComponent>())
+            Assert.True(UiTaps.CanvasCentre(t.gameObject).Y + FloatingTip.Rise < top, $"a tip at {UiTaps.CanvasCentre(t.gameObject)} rises into the HUD");
     }
 
     [Fact]

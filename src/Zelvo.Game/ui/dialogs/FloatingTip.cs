@@ -24,6 +24,8 @@ public static class FloatingTip
 
     /// <summary>How close two short tips may stand before the newer one steps up, in canvas units.</summary>
     public static readonly Vector2 Spacing = new(96, 58);
+    /// <summary>Canvas units under the top edge that a stepped-up tip stays below, with its rise: the HUD's strip and a margin.</summary>
+    public const float TopClear = 240 + Rise + 40;
 
     /// <summary>
     /// Moves a placed tip to a screen point (pixels from the bottom-left), then up past any tip of the same kind
@@ -36,6 +38,8 @@ public static class FloatingTip
         // the tip is anchored at the canvas's centre; the local point counts from the canvas's pivot
         var rect = UiLayout.Resolve(canvas, out _);
         var at = local - new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        // a row of pieces taken one after another climbs no further than this: over the HUD it hid the level bar
+        float highest = rect.height / 2 - TopClear;
         for (int tries = 0; tries < 8; tries++)
         {
             bool clear = true;
@@ -46,6 +50,7 @@ public static class FloatingTip
                 var shown = other.Transform.AnchoredPosition + (other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).AnchoredPosition : Vector2.Zero);
                 if (MathF.Abs(shown.X - at.X) < Spacing.X && MathF.Abs(shown.Y - at.Y) < Spacing.Y) { at.Y = shown.Y + Spacing.Y; clear = false; }
             }
+            if (at.Y > highest) { at.Y = MathF.Max(highest, local.Y - rect.y - rect.height / 2); break; }
             if (clear) break;
         }
         tip.Transform.AnchoredPosition = at;
