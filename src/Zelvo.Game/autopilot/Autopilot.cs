@@ -160,7 +160,9 @@ public sealed class Autopilot : IFrameTicker
         float target = _planner.Choose(p.X, p.Z, _features);
         if (Hand != null) target = Hand.Lane(target, (float)_world.Time.GameTime);
         float vx = Behaviour.IsAlive(view.playerActor) ? view.playerActor!.Velocity.X : view.playerVelocity.X;
-        int dir = AutopilotPlanner.Steer(target, p.X, vx, view.playerVelocity.X);
+        // the human-like hand keeps a person's slack even where the gap is tight
+        float tolerance = Hand == null && _planner.Tight ? AutopilotPlanner.TightTolerance : AutopilotPlanner.LaneTolerance;
+        int dir = AutopilotPlanner.Steer(target, p.X, vx, view.playerVelocity.X, tolerance);
         if (dir != 0) Touch(TouchPhase.Moved, _finger + new Vector2(dir * StepPixels, 0));
     }
 

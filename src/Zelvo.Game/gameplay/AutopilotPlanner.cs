@@ -16,6 +16,9 @@ public sealed class AutopilotPlanner
     public const float Lookahead = 15f;
     public const float LaneLimit = 2.4f;
     public const float FailMargin = 0.75f;
+    /// <summary>How far off its lane a block at rest may sit before a kick puts it back; in a tight gap
+    /// (<see cref="Tight"/>) the autopilot holds it closer.</summary>
+    public const float LaneTolerance = 0.22f, TightTolerance = 0.08f;
     /// <summary>How far past the next wall failing props still count, when <see cref="LookPastWalls"/>: about
     /// the run from a wall to the gate or bar that follows it.</summary>
     public const float PastWall = 12f;
@@ -73,22 +76,41 @@ public sealed class AutopilotPlanner
             if (cost < bestCost - 1e-3f) { bestCost = cost; best = x; }
         }
         Target = best;
+        Tight = !SeekFailure && Crowding(px, pz, pastWall, features) > Crowding(best, pz, pastWall, features) + 0.05f;
         return best;
+    }
+
+    /// <summary>True when the block stands closer to a failing obstacle than the lane chosen: a gap the lane
+    /// was chosen to squeeze through, where a little off its middle is already too close.</summary>
+    public bool Tight { get; private set; }
+
+    // how far a lane reaches into the margin kept about failing obstacles ahead, the worst one, however far ahead
+    static float Crowding(float x, float pz, float pastWall, IReadOnlyList<LaneFeature> features)
+    {
+        float worst = 0;
+        for (int i = 0; i < features.Count; i++)
+        {
+            var f = features[i];
+            if (f.Kind != LaneFeatureKind.Fail || f.ZMax < pz - 0.6f || f.ZMin > pastWall) continue;
+            float pen = MathF.Min(x + HalfJelly + FailMargin - f.XMin, f.XMax - (x - HalfJelly - FailMargin));
+            worst = MathF.Max(worst, pen);
+        }
+        return worst;
     }
 
     /// <summary>
     /// Which way to move the finger this frame (+1 right, -1 left, 0 none) to reach the lane. vx is the block's
     /// velocity now; measuredVx the one the kick rule reads (a physics step old), which decides the kick's size.
     /// </summary>
-    public static int Steer(float target, float px, float vx, float measuredVx)
+    public static int Steer(float target, float px, float vx, float measuredVx, float tolerance = LaneTolerance)
     {
         float desired = Math.Clamp(2.4f * (target - px), -3.5f, 3.5f);
         float err = desired - vx;
         float kickRight = measuredVx < 0 ? 2.5f : 1f, kickLeft = measuredVx > 0 ? 2.5f : 1f;
         // drifting the wrong way off the lane: a kick, even a big one, beats sliding into something
         float dx = target - px;
-        if (dx > 0.22f && vx < 0.05f) return 1;
-        if (dx < -0.22f && vx > -0.05f) return -1;
+        if (dx > tolerance && vx < 0.05f) return 1;
+        if (dx < -tolerance && vx > -0.05f) return -1;
         if (err > 0.5f * kickRight) return 1;
         if (err < -0.5f * kickLeft) return -1;
         return 0;

@@ -133,4 +133,23 @@ public class AutopilotTests
         var right = new LaneFeature(6, 7, 1.3f, 3, LaneFeatureKind.Fail);
         Assert.Equal(0.25f, new AutopilotPlanner().Choose(0, 2, new[] { left, right }), 0.1f);
     }
+
+    [Fact]
+    public void Planner_ABlockAtRestOffTheMiddleOfATightGap_IsKickedIn_ButNotOnAnOpenTrack()
+    {
+        // two blocks 2 m apart, the gap's middle at -0.25: a block at rest on the centre line sat just inside the
+        // slack a lane allows and met the right one with its side now and then
+        var left = new LaneFeature(13.6f, 14.4f, -3, -1.25f, LaneFeatureKind.Fail);
+        var right = new LaneFeature(13.6f, 14.4f, 0.75f, 3, LaneFeatureKind.Fail);
+        var planner = new AutopilotPlanner();
+        float target = planner.Choose(0, 2, new[] { left, right });
+        Assert.True(planner.Tight);
+        Assert.Equal(-1, AutopilotPlanner.Steer(target, 0, 0, 0, AutopilotPlanner.TightTolerance));
+        Assert.Equal(0, AutopilotPlanner.Steer(target, 0, 0, 0));
+
+        // in the open a lane 0.2 m off is near enough: no dithering kicks
+        var open = new AutopilotPlanner { Target = -0.2f };
+        open.Choose(0, 2, new[] { new LaneFeature(13.6f, 14.4f, 2, 3, LaneFeatureKind.Fail) });
+        Assert.False(open.Tight);
+    }
 }
