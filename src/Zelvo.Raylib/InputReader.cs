@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Zelvo.Engine;
 
 namespace Zelvo.Raylib;
@@ -24,9 +23,9 @@ sealed class InputReader
 
     public void Read(TouchInput input, in Viewport view)
     {
-        var mouse = view.FromWindow(Raylib_cs.Raylib.GetMousePosition());
+        var mouse = view.FromWindow(_raw.MousePosition());
         input.MousePosition = mouse;
-        input.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        input.Wheel = _raw.MouseWheel();
         ReadMouse(input, mouse, view.Contains(mouse));
         ReadTouches(input, view);
         ReadKeys(input);
@@ -50,19 +49,23 @@ sealed class InputReader
     // a drag that began inside keeps its finger when it crosses onto a bar
     void ReadMouse(TouchInput input, Vector2 mouse, bool inside)
     {
-        var t = _mouse.Step(Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && inside, Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        // raylib compares the button at two polls, so a click within one frame shows no edge there: the window's
+        // own count of presses and releases does
+        var (presses, releases) = _raw.TakeMouseClicks();
+        presses = Math.Max(presses, _raw.MousePressed() ? 1 : 0);
+        releases = Math.Max(releases, _raw.MouseReleased() ? 1 : 0);
+        var t = _mouse.Step(inside ? presses : 0, releases, _raw.MouseDown(), mouse);
         if (t.HasValue) input.Add(t.Value);
     }
 
     void ReadTouches(TouchInput input, in Viewport view)
     {
-        int count = Raylib_cs.Raylib.GetTouchPointCount();
+        int count = _raw.TouchCount();
         _touchSeen.Clear();
         for (int i = 1; i < count; i++)
         {
-            int id = Raylib_cs.Raylib.GetTouchPointId(i) + 1;
-            var p = view.FromWindow(Raylib_cs.Raylib.GetTouchPosition(i));
+            int id = _raw.TouchId(i) + 1;
+            var p = view.FromWindow(_raw.TouchPosition(i));
             _touchSeen.Add(id);
             if (_touchOnBars.Contains(id)) continue;
             if (!_touchLast.ContainsKey(id) && !view.Contains(p)) { _touchOnBars.Add(id); continue; }

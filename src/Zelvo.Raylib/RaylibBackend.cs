@@ -68,6 +68,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     {
         if (_opened) return;
         _opened = true;
+        ButtonEvents.ReadAhead();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // multisampling quadruples the fill work of a software renderer, where it would cost the frame rate
         bool gpu = HasGpu();
@@ -82,6 +83,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _open = true;
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (ButtonEvents.Hook() is { } why) Log.Info($"Clicks count as each frame's poll sees them ({why}): one within a frame may be lost");
         Raylib_cs.Raylib.SetTargetFPS(options.FrameCap);
         SetIcon(options.IconPath);
         if (!options.Hidden) CapToMonitor();

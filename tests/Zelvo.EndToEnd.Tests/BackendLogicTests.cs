@@ -7,11 +7,13 @@ namespace Zelvo.EndToEnd.Tests;
 /// <summary>Backend rules that need no window: the mouse as finger 0, text lines and placement, clipping, voices, the font's characters.</summary>
 public class BackendLogicTests
 {
-    // (pressed, released, down, x) per frame -> expected phase, or null for no touch
+    // per frame the button's events in order (p press, r release; d held, u up with none) and x -> expected phase, or - for no touch
     [Theory]
     [InlineData("press hold move release", new[] { "p", "d", "d", "r" }, new[] { 0f, 0f, 5f, 5f }, new[] { "Began", "Stationary", "Moved", "Ended" })]
     [InlineData("click within one frame", new[] { "pr", "u", "u" }, new[] { 3f, 3f, 3f }, new[] { "Began", "Ended", "-" })]
     [InlineData("click within one frame, pressed again at once", new[] { "pr", "p", "d" }, new[] { 3f, 3f, 3f }, new[] { "Began", "Ended", "-" })]
+    [InlineData("let go and pressed again within one frame", new[] { "p", "rp", "d", "r" }, new[] { 3f, 4f, 4f, 4f }, new[] { "Began", "Ended", "Began", "Ended" })]
+    [InlineData("let go, clicked again within one frame", new[] { "p", "rpr", "u", "u" }, new[] { 3f, 3f, 3f, 3f }, new[] { "Began", "Ended", "Began", "Ended" })]
     [InlineData("up all along", new[] { "u", "u" }, new[] { 0f, 9f }, new[] { "-", "-" })]
     [InlineData("release missed, button up", new[] { "p", "u" }, new[] { 1f, 2f }, new[] { "Began", "Ended" })]
     public void MouseButton_IsFingerZero_WithPhases(string _, string[] frames, float[] xs, string[] expected)
@@ -20,9 +22,9 @@ public class BackendLogicTests
         for (int i = 0; i < frames.Length; i++)
         {
             var f = frames[i];
-            bool pressed = f.Contains('p'), released = f.Contains('r'), down = f is "p" or "d";
-            var t = finger.Step(pressed, released, down, new Vector2(xs[i], 10));
-            Assert.Equal(expected[i], t.HasValue ? t.Value.phase.ToString() : "-");
+            bool down = f[^1] is 'p' or 'd';
+            var t = finger.Step(f.Count(c => c == 'p'), f.Count(c => c == 'r'), down, new Vector2(xs[i], 10));
+            Assert.True(expected[i] == (t.HasValue ? t.Value.phase.ToString() : "-"), $"frame {i}: {(t.HasValue ? t.Value.phase : "-")}");
             if (t.HasValue) Assert.Equal(0, t.Value.fingerId);
         }
     }

@@ -5,7 +5,7 @@ using Zelvo.Raylib;
 
 namespace Zelvo.EndToEnd.Tests;
 
-/// <summary>The backend's desktop rules without a window: the gamepad through a fake device, and where a remembered window may open.</summary>
+/// <summary>The backend's desktop rules without a window: the mouse and gamepad through a fake device, and where a remembered window may open.</summary>
 public class DesktopBackendTests
 {
     sealed class FakeInput : IRawInput
@@ -15,6 +15,18 @@ public class DesktopBackendTests
         public readonly HashSet<GamepadButton> Held = new();
         public readonly HashSet<int> Keys = new();
         public readonly Queue<int> Taps = new();
+        public Vector2 Mouse;
+        public bool Down, Pressed, Released; // the button as raylib's poll saw it
+        public int Presses, Releases;        // as the window got it since the last frame
+        public Vector2 MousePosition() => Mouse;
+        public float MouseWheel() => 0;
+        public bool MouseDown() => Down;
+        public bool MousePressed() => Pressed;
+        public bool MouseReleased() => Released;
+        public (int presses, int releases) TakeMouseClicks() { var r = (Presses, Releases); Presses = Releases = 0; return r; }
+        public int TouchCount() => 0;
+        public int TouchId(int i) => i;
+        public Vector2 TouchPosition(int i) => Vector2.Zero;
         public bool KeyDown(int key) => Keys.Contains(key);
         public bool KeyPressed(int key) => Keys.Contains(key);
         public int NextPressedKey() => Taps.Count > 0 ? Taps.Dequeue() : 0;
@@ -80,6 +92,45 @@ public class DesktopBackendTests
         input.BeginFrame(); reader.ReadKeys(input);
         Assert.True(input.IsKeyPressed(Zelvo.Engine.Keys.P));
         Assert.False(input.IsKeyDown(Zelvo.Engine.Keys.P));
+    }
+
+    // per frame: what the poll saw (P pressed, R released, D held, - nothing) / the window's events (p, r) -> phases
+    [Theory]
+    [InlineData("tap within a frame: the poll saw no edge", 640, new[] { "-/pr", "-/", "-/" }, "Began Ended -")]
+    [InlineData("no count of events: the poll's edges", 640, new[] { "PD/", "D/", "R/" }, "Began Stationary Ended")]
+    [InlineData("held across frames", 640, new[] { "PD/p", "D/", "R/r" }, "Began Stationary Ended")]
+    [InlineData("let go and pressed again within a frame", 640, new[] { "PD/p", "D/rp", "D/", "R/r" }, "Began Ended Began Ended")]
+    [InlineData("tap on the bars beside the view", 100, new[] { "-/pr", "-/" }, "- -")]
+    public void MouseClick_ShorterThanAFrame_StillPressesAndReleases(string _, float x, string[] frames, string expected)
+    {
+        using var world = new World();
+        var raw = new FakeInput { Mouse = new Vector2(x, 500) };
+        var reader = new InputReader(raw);
+        var view = Viewport.For(new Vector2(1280, 960)); // 720 wide between bars
+        var phases = new List<string>();
+        foreach (var f in frames)
+        {
+            var (poll, events) = (f[..f.IndexOf('/')], f[(f.IndexOf('/') + 1)..]);
+            (raw.Pressed, raw.Released, raw.Down) = (poll.Contains('P'), poll.Contains('R'), poll.Contains('D'));
+            (raw.Presses, raw.Releases) = (events.Count(c => c == 'p'), events.Count(c => c == 'r'));
+            world.Input.BeginFrame();
+            reader.Read(world.Input, view);
+            var touches = world.Input.Touches;
+            Assert.True(touches.Count <= 1);
+            phases.Add(touches.Count == 0 ? "-" : touches[0].phase.ToString());
+            // the same point throughout: no swipe made up
+            foreach (var t in touches) Assert.Equal((view.FromWindow(raw.Mouse), Vector2.Zero), (t.position, t.deltaPosition));
+        }
+        Assert.Equal(expected, string.Join(" ", phases));
+    }
+
+    [Fact]
+    public void ShippedNativeLibrary_NamesTheWindowsButtonCallback()
+    {
+        // without its symbol table (a stripped or rebuilt raylib) the window's own events go uncounted
+        var entries = WindowLibrary.Find(["glfwSetMouseButtonCallback", "glfwGetCurrentContext"], out var why);
+        Assert.True(entries != null, why);
+        Assert.All(entries, e => Assert.NotEqual(0, e));
     }
 
     static readonly ScreenRect Left = new(0, 0, 1920, 1080), Right = new(1920, 0, 1280, 1024);
