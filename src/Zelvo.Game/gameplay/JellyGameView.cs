@@ -238,7 +238,7 @@ public partial class JellyGameView : Behaviour, IContactActions
                 break;
             case GameStep.Start:
                 if (reviveGrace > 0) Blink(dt);
-                PushForward();
+                PushForward(dt);
                 if (levelProgress != null) levelProgress.fillAmount = GetLevelProgress();
                 ReadTouches();
                 break;
@@ -262,10 +262,19 @@ public partial class JellyGameView : Behaviour, IContactActions
         }
     }
 
-    void PushForward()
+    /// <summary>Forward pushes a second: the levels were tuned with one a frame at 60 frames a second.</summary>
+    public const float PushRate = 60f;
+    // pushes due and not yet given; a half, so a frame a little short of a sixtieth still gives its push
+    float _pushDue = 0.5f;
+
+    // the push is paced by the clock, not by the frames: once a frame, a fast screen pushed the block faster
+    void PushForward(float dt)
     {
-        if (lastPos != Vector3.Zero && playerVelocity.Z > 8f) return;
-        if (Behaviour.IsAlive(playerActor)) playerActor!.AddForce(jellyVelocity * 0.1f, ForceMode.VelocityChange);
+        for (_pushDue += dt * PushRate; _pushDue >= 1f; _pushDue -= 1f)
+        {
+            if (lastPos != Vector3.Zero && playerVelocity.Z > 8f) continue;
+            if (Behaviour.IsAlive(playerActor)) playerActor!.AddForce(jellyVelocity * 0.1f, ForceMode.VelocityChange);
+        }
     }
 
     protected override void FixedUpdate()

@@ -47,6 +47,24 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void TheForwardPush_CoversTheSameGround_AtAnyFrameRate()
+    {
+        // pushed once a frame, the block went a sixth faster at 200 frames a second than at 60, and a level
+        // was shorter and harder on a fast screen
+        float At(double fps)
+        {
+            using var r = new RunWorld(level: 3);
+            ((HeadlessBackend)r.Host.Backend).FrameSeconds = 1.0 / fps;
+            r.View.OnStartClicked();
+            r.Host.RunUntil(() => r.World.Time.GameTime >= 4.0 + 1.0 / 60, 100000);
+            return r.View.player!.Transform.Position.Z;
+        }
+        float at60 = At(60);
+        foreach (double fps in new[] { 30.0, 144.0, 240.0 })
+            Assert.InRange(At(fps), at60 * 0.97f, at60 * 1.03f);
+    }
+
+    [Fact]
     public void Running_PushesForwardUntilAboutEight_AndProgressRises()
     {
         using var r = new RunWorld();
