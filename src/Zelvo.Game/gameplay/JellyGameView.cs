@@ -141,7 +141,7 @@ public partial class JellyGameView : Behaviour, IContactActions
     void ShowLevelTip()
     {
         if (levelComp == null || levelComp.tip.Length == 0) return;
-        RunScreens.Of(gameObject.World).showTip(Loc.Get(levelComp.tip));
+        RunScreens.Of(gameObject.World).showRunTip(Loc.Get(levelComp.tip));
     }
 
     void SetupView()

@@ -21,6 +21,8 @@ public sealed class RunScreens
     public Action<int> prepareHints = _ => { };
     /// <summary>A short tip floating over the middle of the screen: (text).</summary>
     public Action<string> showTip = _ => Missing("tip");
+    /// <summary>A tip over the run, clear of the jelly.</summary>
+    public Action<string> showRunTip = _ => Missing("run tip");
     /// <summary>A notice with one button: (text, on ok).</summary>
     public Action<string, Action?> showNotice = (_, _) => Missing("notice");
 

@@ -207,6 +207,30 @@ public class RunControllerTests
             Assert.True(UiTaps.CanvasCentre(t.gameObject).Y + FloatingTip.Rise < top, $"a tip at {UiTaps.CanvasCentre(t.gameObject)} rises into the HUD");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 1050)] // a tall window
+    [InlineData(720, 960)] // 3:4
+    public void AWorldsTip_AtTheFirstSwipe_StandsBetweenTheHudAndTheJelly(int w, int h)
+    {
+        // at the screen's centre it covered the jelly and what came at it
+        using var r = new RunWorld(level: 11);
+        r.World.Input.ScreenSize = new Vector2(w, h);
+        r.Host.RunFrame();
+        var v = r.View;
+        v.OnStartClicked();
+        var tip = r.World.FindBehaviours<TipsComponent>().Single();
+        var rect = UiLayout.Resolve(tip.transform, out var m);
+        float bottom = Vector2.Transform(new Vector2(rect.x, rect.y), m).Y, top = Vector2.Transform(new Vector2(rect.x, rect.y + rect.height), m).Y;
+        var scale = Canvas.ScaleFor(r.World.Input.ScreenSize);
+        var jellyTop = v.gameCamera!.WorldToScreenPoint(v.player!.Transform.Position + new Vector3(0, 0.6f, 0)).Y / scale;
+        Assert.True(MathF.Min(bottom, top) > jellyTop, $"the tip's lower edge {MathF.Min(bottom, top)} is on the jelly (top at {jellyTop})");
+        // the HUD's lowest row is the keys'
+        var keys = UiLayout.Resolve(v.keyContainer!.Transform, out var km);
+        float hud = MathF.Min(Vector2.Transform(new Vector2(keys.x, keys.y), km).Y, Vector2.Transform(new Vector2(keys.x, keys.y + keys.height), km).Y);
+        Assert.True(MathF.Max(bottom, top) + FloatingTip.Rise < hud, $"the tip rises to {MathF.Max(bottom, top) + FloatingTip.Rise}, into the HUD's keys at {hud}");
+    }
+
     [Fact]
     public void PiecesTaken_ThrowSplashesMadeWithTheLevel_ThatPutThemselvesAwayAndAreThrownAgain()
     {

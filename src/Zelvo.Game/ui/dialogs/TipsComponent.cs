@@ -17,6 +17,13 @@ public class TipsComponent : Behaviour
 
     public static TipsComponent? CreateAndPopNoPlace(string tips) => Make(NoPlaceTemplatePath, tips)?.Also(t => t.Popup());
 
+    /// <summary>Canvas units under the top edge where a tip over a run stands: its rise ends just under the HUD's
+    /// key row (some 200 units down), as far above the jelly as it can be; the screen's centre covered the jelly.</summary>
+    public const float OverRunBelowTop = 390f;
+
+    /// <summary>A tip over a run: above the jelly, so the player still sees what is coming.</summary>
+    public static TipsComponent? CreateAndPopOverRun(string tips) => Make(TemplatePath, tips)?.Also(t => FloatingTip.PlaceBelowTop(t.gameObject, OverRunBelowTop));
+
     static TipsComponent? Make(string path, string tips)
     {
         var tip = Res.Instantiate(AppConstant.GamePrefix + path)?.GetBehaviour<TipsComponent>();

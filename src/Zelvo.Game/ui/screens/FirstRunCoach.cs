@@ -146,6 +146,6 @@ public class FirstRunCoach : Behaviour
         foreach (var at in ahead) near |= at > z && at - z < TipAhead;
         if (!near || Prefs.GetInt(storeKey) != 0) return;
         Prefs.SetInt(storeKey, 1);
-        TipsComponent.CreateAndPop(Loc.Get(term));
+        TipsComponent.CreateAndPopOverRun(Loc.Get(term));
     }
 }

@@ -36,6 +36,7 @@ public static class ScreensBoot
         run.prepareHints = TipsHintComponent.Prepare;
         run.showNotice = (text, ok) => NoticeComponent.CreateAndPopYes(text, ok);
         run.showTip = text => TipsComponent.CreateAndPop(text);
+        run.showRunTip = text => TipsComponent.CreateAndPopOverRun(text);
 
         var store = world.Service<StoreManLinks>();
         store.openItem = (sprite, text, close) => GetItemComponent.CreateAndPop(sprite, text, close);
