@@ -108,6 +108,7 @@ public static class RunBench
         var frameBytes = new List<long>(1 << 16);
         var stepOf = new List<GameStep>(1 << 16);
         int ended = -1, gen0AtEnd = 0;
+        bool seenStart = false;
         bool listAllocs = Environment.GetEnvironmentVariable("ZELVO_BENCH_ALLOCS") == "1";
         // what the warm-up left cold: methods the JIT still compiles in the measured run, and after its first frame
         long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(), jitAfterFirst = 0;
@@ -146,7 +147,9 @@ public static class RunBench
             }
             var step = world.FindBehaviour<JellyGameView>()?.gameStep ?? GameStep.End;
             stepOf.Add(step);
-            if (ended < 0 && step is not (GameStep.TapToStart or GameStep.PreStart or GameStep.Start or GameStep.Revive))
+            // the last run's view can still be found for a frame or two as the measured loop starts
+            seenStart |= step == GameStep.Start;
+            if (ended < 0 && seenStart && step is not (GameStep.TapToStart or GameStep.PreStart or GameStep.Start or GameStep.Revive))
             {
                 ended = frameBytes.Count - 1;
                 gen0AtEnd = GC.CollectionCount(0);
