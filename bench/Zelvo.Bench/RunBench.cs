@@ -14,7 +14,8 @@ namespace Zelvo.Bench;
 /// (default 1), whose next level is measured once the code is warm; "longest" for the longest shipped level,
 /// or "4x" for level 2's course laid down four times (a bench-only level): either built from its tree for the
 /// measured run, after a warm-up run of level 1.
-/// ZELVO_BENCH_ALLOCS=1 lists each frame after the first that allocated.
+/// ZELVO_BENCH_ALLOCS=1 lists each frame after the first that allocated; ZELVO_BENCH_TYPES=1 breaks the game's
+/// frame down by behaviour type (=2: the slowest frames one by one).
 /// </summary>
 public static class RunBench
 {
@@ -115,6 +116,9 @@ public static class RunBench
         var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime();
         Watchdog.Phase($"the measured run of {built?.Name ?? "the level after the warm-up"} and its result screen", TimeSpan.FromMinutes(12));
         var breakdown = new FrameBreakdown();
+        string? typesMode = Environment.GetEnvironmentVariable("ZELVO_BENCH_TYPES");
+        var types = typesMode is "1" or "2" ? new TypeBreakdown() : null;
+        world.Probe = types;
         double cpuBefore = ThreadCpu.Seconds();
         while (!world.QuitRequested && times.Count < 200000)
         {
@@ -130,6 +134,7 @@ public static class RunBench
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
             updateCpu.Add((ThreadCpu.Seconds() - c0) * 1000);
+            types?.EndFrame();
             updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
             if (playing) { playBytes += updBytes[^1]; playFrames++; }
             updates.Add(upd.Elapsed.TotalMilliseconds);
@@ -156,6 +161,8 @@ public static class RunBench
             }
         }
         Watchdog.Done();
+        world.Probe = null;
+        types?.Print(updateCpu, i => stepOf[i].ToString(), typesMode == "2");
         double mainCpu = ThreadCpu.Seconds() - cpuBefore;
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore;
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitTimeBefore).TotalMilliseconds;

@@ -16,6 +16,13 @@ public interface IFixedStepper
     void Step(float dt);
 }
 
+/// <summary>Told how long each behaviour's moment, ticker and stepper took (timestamp ticks), for profiling.</summary>
+public interface IFrameProbe
+{
+    /// <summary>One call of <paramref name="who"/> took <paramref name="ticks"/> of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
+    void Took(object who, long ticks);
+}
+
 /// <summary>
 /// One engine world: scenes, objects, behaviours, clock, random source, stored settings, resources and singletons.
 /// Tests make one each, so they can run in parallel; the game makes one per process.
@@ -89,6 +96,8 @@ public sealed class World : IDisposable
     public List<IFrameTicker> LateTickers { get; } = new();
     /// <summary>Stepped after behaviours' physics step, in order.</summary>
     public List<IFixedStepper> FixedSteppers { get; } = new();
+    /// <summary>When set, every moment, ticker and stepper of a frame is timed and told to it (a bench's breakdown).</summary>
+    public IFrameProbe? Probe { get; set; }
     /// <summary>Called on each scene's new "Canvas" root so the UI layer can set it up.</summary>
     public Action<SceneObject>? CanvasInit { get; set; }
     /// <summary>Raised after a scene replaced the previous one.</summary>
@@ -242,7 +251,9 @@ public sealed class World : IDisposable
             RunPendingStarts();
             ForEachActive(_updaters, static b => b.Update(), "Update");
             SceneUnready = false;
+            long r0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Routines.Tick();
+            Probe?.Took(Routines, System.Diagnostics.Stopwatch.GetTimestamp() - r0);
             TickAll(LateTickers);
             ForEachActive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
             FlushDestroyQueue();
@@ -267,7 +278,9 @@ public sealed class World : IDisposable
 
     void SafeTick(IFrameTicker tk)
     {
+        long t0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try { tk.Tick(this); } catch (Exception ex) { Log.Exception($"ticker {tk.GetType().Name}", ex); }
+        Probe?.Took(tk, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>One physics step: behaviours' physics step, then every stepper.</summary>
@@ -281,7 +294,9 @@ public sealed class World : IDisposable
             for (int i = 0; i < n && i < FixedSteppers.Count; i++)
             {
                 var s = FixedSteppers[i];
+                long t0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 try { s.Step(Time.FixedDeltaTime); } catch (Exception ex) { Log.Exception($"physics {s.GetType().Name}", ex); }
+                Probe?.Took(s, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
             }
         }
         finally { Time.InFixedStep = false; }
@@ -289,13 +304,16 @@ public sealed class World : IDisposable
 
     void ForEachActive(List<Behaviour> list, Action<Behaviour> call, string moment)
     {
+        var probe = Probe;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
             if (!b.Started || !b.isActiveAndEnabled || b.IsDestroyed) continue;
+            long t0 = probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { call(b); }
             catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
+            probe?.Took(b, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         }
     }
 
