@@ -127,6 +127,16 @@ public class SceneTests
         parent.SetActive(true);
         Assert.Same(parent, SceneObject.FindWithTag("Finish"));
         Assert.Equal(new[] { "enable", "disable", "enable" }, probe.Log);
+
+        // a root is found by name as Find finds it, active roots only, the active scene's before the survivors'
+        Assert.Same(parent, SceneObject.FindRoot("p"));
+        Assert.Null(SceneObject.FindRoot("c"));
+        var kept = new SceneObject("p", host.World);
+        kept.DontDestroyOnLoad();
+        Assert.Same(parent, SceneObject.FindRoot("p"));
+        parent.SetActive(false);
+        Assert.Same(kept, SceneObject.FindRoot("p"));
+        Assert.Same(SceneObject.Find("p"), SceneObject.FindRoot("p"));
     }
 
     [Fact]

@@ -393,6 +393,22 @@ public sealed class World : IDisposable
     /// <summary>First active object with this name, depth first through the loaded scenes.</summary>
     public SceneObject? FindNamed(string name) => Find(new ByName(name));
 
+    /// <summary>
+    /// First active root with this name, the active scene's then the survivors': what <see cref="FindNamed"/> finds
+    /// for a name only roots carry (a scene's UI root), without walking the level under the other roots.
+    /// </summary>
+    public SceneObject? FindRootNamed(string name) => FindRoot(ActiveScene, name) ?? FindRoot(SurvivorScene, name);
+
+    static SceneObject? FindRoot(Scene s, string name)
+    {
+        for (int i = 0; i < s.Roots.Count; i++)
+        {
+            var o = s.Roots[i];
+            if (o.ActiveInHierarchy && !o.PendingDestroy && !o.Hidden && o.Name == name) return o;
+        }
+        return null;
+    }
+
     // matchers as structs: finding by name while playing (tips, effects) makes no closure
     interface IMatch { bool Is(SceneObject o); }
     readonly record struct ByName(string Name) : IMatch { public bool Is(SceneObject o) => o.Name == Name; }

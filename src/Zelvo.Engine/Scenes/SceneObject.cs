@@ -188,6 +188,8 @@ public sealed class SceneObject
 
     /// <summary>First active, visible object with this name in the loaded scenes.</summary>
     public static SceneObject? Find(string name) => World.CurrentOrThrow.FindNamed(name);
+    /// <summary>First active, visible root with this name in the loaded scenes (the objects under them are not looked at).</summary>
+    public static SceneObject? FindRoot(string name) => World.CurrentOrThrow.FindRootNamed(name);
     /// <summary>First active object with this tag.</summary>
     public static SceneObject? FindWithTag(string tag) => World.CurrentOrThrow.Find(o => o.Tag == tag);
     /// <summary>All active objects with this tag.</summary>

@@ -77,7 +77,7 @@ public class DialogManager : SceneSingleton<DialogManager>
 
     void AttachScene(SceneObject obj)
     {
-        var canvas = SceneObject.Find("Canvas");
+        var canvas = SceneObject.FindRoot("Canvas");
         if (canvas == null) { Log.Error($"No \"Canvas\" in scene {gameObject.World.ActiveScene.Name} to show {obj.Name} on"); return; }
         obj.IsUi = true;
         obj.Transform.SetParent(canvas.Transform, false);

@@ -15,7 +15,7 @@ public static class FloatingTip
 
     static void Place(SceneObject tip, Func<float, float> yOfHeight)
     {
-        var canvas = SceneObject.Find("Canvas");
+        var canvas = SceneObject.FindRoot("Canvas");
         if (canvas == null) { Log.Error($"No \"Canvas\" to show the tip {tip.Name} on"); SceneObject.Destroy(tip); return; }
         tip.IsUi = true;
         tip.Transform.SetParent(canvas.Transform, false);

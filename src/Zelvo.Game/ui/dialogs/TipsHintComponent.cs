@@ -54,7 +54,7 @@ public class TipsHintComponent : Behaviour
     public static void Prepare(int count)
     {
         var spares = World.CurrentOrThrow.Service<Spares>().Waiting;
-        if (count <= 0 || SceneObject.Find("Canvas") == null) return;
+        if (count <= 0 || SceneObject.FindRoot("Canvas") == null) return;
         for (int i = 0; i < count; i++)
         {
             var tip = Res.Instantiate(FullPath)?.GetBehaviour<TipsHintComponent>();

@@ -108,7 +108,7 @@ public class EffectMan : SceneSingleton<EffectMan>
 
     public void AttachScene(SceneObject obj)
     {
-        var canvas = SceneObject.Find("Canvas");
+        var canvas = SceneObject.FindRoot("Canvas");
         if (canvas != null) obj.Transform.SetParent(canvas.Transform, false);
         obj.Transform.SetSiblingIndex(EFFECT_ZORDER);
     }
