@@ -39,17 +39,21 @@ public static class ContactRules
     public static void Handle(ReadOnlySpan<SoftContact> contacts, int registryCount, Func<int, SceneObject?> objectAt, IContactActions actions)
     {
         if (actions.RunLost) return;
+        // a collider's contacts come one after another: one whose object no rule takes (the track, a rail) is
+        // looked up once, not for each of its particles, since nothing has acted on anything in between
+        int none = -1;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref readonly var c = ref contacts[i];
             if (!((double)c.Distance > MinDistance)) continue;
-            if (c.ColliderIndex < 0 || c.ColliderIndex > registryCount - 1) continue;
+            if (c.ColliderIndex < 0 || c.ColliderIndex > registryCount - 1 || c.ColliderIndex == none) continue;
             var o = objectAt(c.ColliderIndex);
             if (o == null) continue;
             var rule = Match(o);
-            if (rule == null) continue;
+            if (rule == null) { none = c.ColliderIndex; continue; }
             rule.Act(actions, o);
             if (rule.Ends) return;
+            none = -1;
         }
     }
 
