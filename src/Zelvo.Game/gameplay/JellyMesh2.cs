@@ -46,25 +46,31 @@ public class JellyMesh2 : Behaviour
     // a margin for the wobble and for the camera moving after the step
     bool InView()
     {
-        var cam = Camera.main;
-        if (cam == null || renderer == null) return true;
+        var view = ViewOfFrame();
+        if (view.Camera == null || renderer == null) return true;
         // the level's culling hides what is far ahead or behind: no frustum test needed for those
         if (!renderer.visible) return false;
         var b = renderer.bounds;
         float margin = 1f + b.size.Length() * 0.25f;
-        return ViewOf(cam).Intersects(new Bounds(b.center, b.size + new Vector3(2 * margin)));
+        return view.Frustum.Intersects(new Bounds(b.center, b.size + new Vector3(2 * margin)));
     }
 
-    // the camera's frustum, made once a frame for all the pieces (the camera moves after the steps)
+    // the main camera and its frustum, found once a frame for all the pieces (the camera moves after the steps):
+    // a long level has a hundred or more, each asked at every step
     sealed class FrameFrustum { public int Frame = -1; public Camera? Camera; public Frustum Frustum; }
+    FrameFrustum? _view;
 
-    Frustum ViewOf(Camera cam)
+    FrameFrustum ViewOfFrame()
     {
-        var kept = gameObject.World.Service<FrameFrustum>();
+        var kept = _view ??= gameObject.World.Service<FrameFrustum>();
         int frame = gameObject.World.Time.FrameCount;
-        if (kept.Frame != frame || kept.Camera != cam)
-            (kept.Frame, kept.Camera, kept.Frustum) = (frame, cam, new Frustum(cam.ViewMatrix * cam.ProjectionMatrix));
-        return kept.Frustum;
+        if (kept.Frame != frame)
+        {
+            var cam = Camera.main;
+            (kept.Frame, kept.Camera) = (frame, cam);
+            if (cam != null) kept.Frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix);
+        }
+        return kept;
     }
 
     protected override void FixedUpdate()
@@ -90,22 +96,29 @@ public class JellyMesh2 : Behaviour
         if (_settled && toWorld == _lastToWorld) return;
         _lastToWorld = toWorld;
         StepsWobbled++;
-        Array.Copy(_original, vertexArray, _original.Length);
+        var original = _original;
+        var verts = vertexArray;
+        Array.Copy(original, verts, original.Length);
         Matrix4x4.Invert(toWorld, out var toLocal);
         bool resting = true;
         WorldHeightRange(toWorld, out float top, out float height);
-        for (int k = 0; k < jv.Length; k++)
+        // the fields read once: each visible piece runs this for every vertex at every step
+        float mass = Mass, stiff = stiffness, damp = damping, intensity = Internsity;
+        var springs = jv;
+        for (int k = 0; k < springs.Length; k++)
         {
-            var v = jv[k];
-            var target = Vector3.Transform(vertexArray[v.ID], toWorld);
-            v.Shake(target, Mass, stiffness, damping);
+            var v = springs[k];
+            int id = v.ID;
+            var rigid = verts[id];
+            var target = Vector3.Transform(rigid, toWorld);
+            v.Shake(target, mass, stiff, damp);
             resting &= v.Position == target;
             var p = Vector3.Transform(v.Position, toLocal);
-            float w = height > 0 ? (1f - (top - target.Y) / height) * Internsity : 0f;
+            float w = height > 0 ? (1f - (top - target.Y) / height) * intensity : 0f;
             w = Math.Clamp(w, 0f, 1f);
-            vertexArray[v.ID] += (p - vertexArray[v.ID]) * w;
+            verts[id] = rigid + (p - rigid) * w;
         }
-        MeshClone.SetVertices(vertexArray);
+        MeshClone.SetVertices(verts);
         _settled = resting;
     }
 
