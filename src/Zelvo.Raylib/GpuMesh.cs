@@ -11,7 +11,12 @@ sealed unsafe class GpuMesh
     int _layout = -1;
     bool _hasColors;
 
-    public GpuMesh(Engine.Mesh source) => Source = source;
+    // a still mesh's chunk boxes are made with it (as its scene loads): one first seen later in a run allocates nothing then
+    public GpuMesh(Engine.Mesh source)
+    {
+        Source = source;
+        if (!source.IsDynamic && source.vertexCount is > 0 and <= ushort.MaxValue) Chunks = ChunksOf(source, null);
+    }
 
     public Engine.Mesh Source { get; }
     public int LastUsedFrame;
