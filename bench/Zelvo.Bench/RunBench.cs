@@ -15,7 +15,7 @@ namespace Zelvo.Bench;
 /// or "4x" for level 2's course laid down four times (a bench-only level): either built from its tree for the
 /// measured run, after a warm-up run of level 1.
 /// ZELVO_BENCH_ALLOCS=1 lists each frame after the first that allocated; ZELVO_BENCH_TYPES=1 breaks the game's
-/// frame down by behaviour type (=2: the slowest frames one by one).
+/// frame down by behaviour type (=2: the slowest frames one by one), and names who allocated in the listed frames.
 /// </summary>
 public static class RunBench
 {
@@ -34,6 +34,11 @@ public static class RunBench
             _owner!.Steps.Add(_owner.Watch.Elapsed.TotalMilliseconds);
         }
     }
+
+    // frames come as fast as the machine makes them: at 200 a second a cap of two minutes' frames at 60 ended the
+    // longest level's warm-up before its finish, and the measured frames began in its result screen (the watchdog
+    // bounds the time)
+    const int WarmUpFrames = 1_000_000;
 
     /// <summary>The frame time dynamic resolution keeps under here: the frame this machine should reach on 8 cores.</summary>
     const double FrameBudgetMs = 6;
@@ -83,10 +88,15 @@ public static class RunBench
         if (built != null && !warmOnItself)
         {
             // the warm-up run's result is up; the next run builds the named level
-            host.RunUntil(() => pilot.RunsDone >= 1, 60 * 120);
+            host.RunUntil(() => pilot.RunsDone >= 1, WarmUpFrames);
             LevelPlay.Use(world, built);
         }
-        host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, 60 * 120);
+        if (!host.RunUntil(() => pilot.RunsDone >= 1 && world.FindBehaviour<JellyGameView>() is { gameStep: GameStep.TapToStart }, WarmUpFrames))
+        {
+            Console.Error.WriteLine("the warm-up run did not come back to the start screen: nothing measured");
+            Environment.ExitCode = 1;
+            return;
+        }
         int objects = 0, gen0AfterFirst = 0;
         var times = new List<double>(1 << 16);
         var updates = new List<double>(1 << 16);
@@ -134,8 +144,14 @@ public static class RunBench
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame((float)(now - last));
             updateCpu.Add((ThreadCpu.Seconds() - c0) * 1000);
-            types?.EndFrame();
             updBytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+            if (types != null)
+            {
+                // the breakdown's own bytes are not the frame's
+                long e0 = GC.GetAllocatedBytesForCurrentThread();
+                types.EndFrame();
+                f0 += GC.GetAllocatedBytesForCurrentThread() - e0;
+            }
             if (playing) { playBytes += updBytes[^1]; playFrames++; }
             updates.Add(upd.Elapsed.TotalMilliseconds);
             last = now;
@@ -220,7 +236,11 @@ public static class RunBench
             foreach (var (i, ms) in slowest) Console.WriteLine($"  slow frame {i} ({stepOf[i]}): game {ms:F2} ms");
         if (listAllocs)
             for (int i = 1; i < frameBytes.Count; i++)
-                if (frameBytes[i] != 0) Console.WriteLine($"  frame {i} ({stepOf[i]}): {frameBytes[i]} bytes, {updBytes[i]} of them in the game's frame");
+                if (frameBytes[i] != 0)
+                {
+                    string by = types?.AllocatorsOf(i) is { Length: > 0 } who ? $" ({who})" : "";
+                    Console.WriteLine($"  frame {i} ({stepOf[i]}): {frameBytes[i]} bytes, {updBytes[i]} of them in the game's frame{by}");
+                }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -11,21 +11,22 @@ sealed class TypeBreakdown : IFrameProbe
 {
     readonly Dictionary<Type, int> _ids = new();
     readonly List<Type> _types = new();
-    long[] _ticks = new long[64];
+    long[] _ticks = new long[64], _bytes = new long[64];
     int[] _calls = new int[64];
-    readonly List<(int Type, long Ticks, int Calls)[]> _frames = new(1 << 16);
-    readonly List<(int Type, long Ticks, int Calls)> _scratch = new();
+    readonly List<(int Type, long Ticks, int Calls, long Bytes)[]> _frames = new(1 << 16);
+    readonly List<(int Type, long Ticks, int Calls, long Bytes)> _scratch = new();
 
-    public void Took(object who, long ticks)
+    public void Took(object who, long ticks, long bytes)
     {
         var t = who.GetType();
         if (!_ids.TryGetValue(t, out int id))
         {
             _ids[t] = id = _types.Count;
             _types.Add(t);
-            if (id >= _ticks.Length) { Array.Resize(ref _ticks, id * 2); Array.Resize(ref _calls, id * 2); }
+            if (id >= _ticks.Length) { Array.Resize(ref _ticks, id * 2); Array.Resize(ref _calls, id * 2); Array.Resize(ref _bytes, id * 2); }
         }
         _ticks[id] += ticks;
+        _bytes[id] += bytes;
         _calls[id]++;
     }
 
@@ -34,7 +35,7 @@ sealed class TypeBreakdown : IFrameProbe
     {
         _scratch.Clear();
         for (int i = 0; i < _types.Count; i++)
-            if (_calls[i] > 0) { _scratch.Add((i, _ticks[i], _calls[i])); _ticks[i] = 0; _calls[i] = 0; }
+            if (_calls[i] > 0) { _scratch.Add((i, _ticks[i], _calls[i], _bytes[i])); _ticks[i] = 0; _calls[i] = 0; _bytes[i] = 0; }
         _frames.Add(_scratch.ToArray());
     }
 
@@ -65,11 +66,16 @@ sealed class TypeBreakdown : IFrameProbe
         }
     }
 
+    /// <summary>Who allocated in a frame, by type: "JellyGameView 24 B, ..."; empty when nobody did.</summary>
+    public string AllocatorsOf(int frame) => frame < _frames.Count
+        ? string.Join(", ", _frames[frame].Where(x => x.Bytes > 0).OrderByDescending(x => x.Bytes).Select(x => $"{_types[x.Type].Name} {x.Bytes} B"))
+        : "";
+
     Dictionary<int, (long Ticks, long Calls)> Sum(IEnumerable<int> frames)
     {
         var sum = new Dictionary<int, (long Ticks, long Calls)>();
         foreach (var f in frames)
-            foreach (var (type, ticks, calls) in _frames[f])
+            foreach (var (type, ticks, calls, _) in _frames[f])
             {
                 sum.TryGetValue(type, out var s);
                 sum[type] = (s.Ticks + ticks, s.Calls + calls);

@@ -16,11 +16,27 @@ public interface IFixedStepper
     void Step(float dt);
 }
 
-/// <summary>Told how long each behaviour's moment, ticker and stepper took (timestamp ticks), for profiling.</summary>
+/// <summary>Told how long each behaviour's moment, ticker and stepper took and what it allocated, for profiling.</summary>
 public interface IFrameProbe
 {
-    /// <summary>One call of <paramref name="who"/> took <paramref name="ticks"/> of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
-    void Took(object who, long ticks);
+    /// <summary>
+    /// One call of <paramref name="who"/> took <paramref name="ticks"/> of <see cref="System.Diagnostics.Stopwatch"/>
+    /// and allocated <paramref name="bytes"/> on the calling thread.
+    /// </summary>
+    void Took(object who, long ticks, long bytes);
+}
+
+/// <summary>A probe's reading at the start of a call.</summary>
+readonly struct ProbeStart
+{
+    readonly long _ticks, _bytes;
+    ProbeStart(long ticks, long bytes) { _ticks = ticks; _bytes = bytes; }
+
+    public static ProbeStart Now(IFrameProbe? probe) =>
+        probe == null ? default : new(System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    public void End(IFrameProbe? probe, object who) =>
+        probe?.Took(who, System.Diagnostics.Stopwatch.GetTimestamp() - _ticks, GC.GetAllocatedBytesForCurrentThread() - _bytes);
 }
 
 /// <summary>
@@ -251,9 +267,9 @@ public sealed class World : IDisposable
             RunPendingStarts();
             ForEachActive(_updaters, static b => b.Update(), "Update");
             SceneUnready = false;
-            long r0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            var r0 = ProbeStart.Now(Probe);
             Routines.Tick();
-            Probe?.Took(Routines, System.Diagnostics.Stopwatch.GetTimestamp() - r0);
+            r0.End(Probe, Routines);
             TickAll(LateTickers);
             ForEachActive(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
             FlushDestroyQueue();
@@ -278,9 +294,9 @@ public sealed class World : IDisposable
 
     void SafeTick(IFrameTicker tk)
     {
-        long t0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        var t0 = ProbeStart.Now(Probe);
         try { tk.Tick(this); } catch (Exception ex) { Log.Exception($"ticker {tk.GetType().Name}", ex); }
-        Probe?.Took(tk, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+        t0.End(Probe, tk);
     }
 
     /// <summary>One physics step: behaviours' physics step, then every stepper.</summary>
@@ -294,9 +310,9 @@ public sealed class World : IDisposable
             for (int i = 0; i < n && i < FixedSteppers.Count; i++)
             {
                 var s = FixedSteppers[i];
-                long t0 = Probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+                var t0 = ProbeStart.Now(Probe);
                 try { s.Step(Time.FixedDeltaTime); } catch (Exception ex) { Log.Exception($"physics {s.GetType().Name}", ex); }
-                Probe?.Took(s, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+                t0.End(Probe, s);
             }
         }
         finally { Time.InFixedStep = false; }
@@ -310,10 +326,10 @@ public sealed class World : IDisposable
         {
             var b = list[i];
             if (!b.Started || !b.isActiveAndEnabled || b.IsDestroyed) continue;
-            long t0 = probe != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            var t0 = ProbeStart.Now(probe);
             try { call(b); }
             catch (Exception ex) { Log.Exception($"{moment} of {b}", ex); }
-            probe?.Took(b, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+            t0.End(probe, b);
         }
     }
 
