@@ -74,14 +74,13 @@ public static class Log
         World.Current?.OnLogged(entry);
         Logged?.Invoke(entry);
         string tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        string line = Cut($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
         lock (Gate)
         {
-            if (ToConsole)
-            {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
-            }
-            else if (ErrorsToStderr && level == LogLevel.Error) Console.Error.WriteLine(line);
+            var console = ToConsole ? (level == LogLevel.Error ? Console.Error : Console.Out)
+                : ErrorsToStderr && level == LogLevel.Error ? Console.Error : null;
+            if (console == null && _file == null) return;
+            var line = Line(entry.Time, tag, message);
+            console?.WriteLine(line);
             if (_file != null)
             {
                 try
@@ -93,6 +92,15 @@ public static class Log
                 catch (IOException) { /* a full disk must not stop the game */ }
             }
         }
+    }
+
+    // under the gate: a line short enough to need no cut is formatted here, so a line logged while playing makes no garbage
+    static readonly char[] LineBuffer = new char[MaxLineBytes / 3];
+
+    static ReadOnlySpan<char> Line(DateTime time, string tag, string message)
+    {
+        if (LineBuffer.AsSpan().TryWrite($"{time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}", out int n)) return LineBuffer.AsSpan(0, n);
+        return Cut($"{time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
     }
 
     /// <summary>The line cut to <see cref="MaxLineBytes"/> with a marker saying how much went.</summary>

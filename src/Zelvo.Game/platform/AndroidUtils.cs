@@ -20,6 +20,17 @@ public class AndroidUtils : SceneSingleton<AndroidUtils>
 
     public void CallStatic(string methodName, params object?[] args) => javaClass?.CallStatic(methodName, args);
 
+    // most calls pass one text (a placement, a strength): one array serves them all, read before the method runs,
+    // so taking the banner away as a run starts or a vibration at a hit builds none
+    readonly object?[] _one = new object?[1];
+
+    public void CallStatic(string methodName, string arg)
+    {
+        _one[0] = arg;
+        try { javaClass?.CallStatic(methodName, _one); }
+        finally { _one[0] = null; }
+    }
+
     public int CallStaticReturnInt(string methodName, params object?[] args) => javaClass == null ? 0 : javaClass.CallStatic<int>(methodName, args);
 
     public string CallStaticReturnStr(string methodName, params object?[] args) => javaClass?.CallStatic<string>(methodName, args) ?? "";

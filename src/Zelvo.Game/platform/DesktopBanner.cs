@@ -6,18 +6,13 @@ public class DesktopBanner : Behaviour
     public const string ObjectPrefix = "DesktopBanner_";
     public string Placement = "";
 
-    internal static void Create(World world, string placement)
+    internal static SceneObject Create(World world, string placement)
     {
         var go = new SceneObject(ObjectPrefix + placement, world);
         go.DontDestroyOnLoad();
         var b = go.AddBehaviour<DesktopBanner>();
         b.Placement = placement;
         DesktopSdk.Of(world).BuildBannerView?.Invoke(b);
-    }
-
-    internal static void Remove(World world, string placement)
-    {
-        foreach (var b in world.FindBehaviours<DesktopBanner>())
-            if (b.Placement == placement) SceneObject.Destroy(b.gameObject);
+        return go;
     }
 }

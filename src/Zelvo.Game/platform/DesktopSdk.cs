@@ -8,7 +8,8 @@ public sealed class DesktopSdk
     public const string CallbackObject = "NativeCallBack";
     public const string InterstitialChannel = "desktop";
 
-    readonly HashSet<string> _banners = new();
+    // each banner shown, by placement, with its log lines made once: taking the banner away as a run starts allocates nothing
+    readonly Dictionary<string, (SceneObject Strip, string Removed)> _banners = new();
 
     DesktopSdk(World world)
     {
@@ -63,18 +64,19 @@ public sealed class DesktopSdk
 
     public void ShowBanner(string placement)
     {
-        if (!_banners.Add(placement ?? "")) return;
+        placement ??= "";
+        if (_banners.ContainsKey(placement)) return;
         Log.Info($"Desktop SDK: banner '{placement}' shown");
-        DesktopBanner.Create(World, placement ?? "");
+        _banners[placement] = (DesktopBanner.Create(World, placement), $"Desktop SDK: banner '{placement}' removed");
     }
 
-    public bool IsBannerShown(string placement) => _banners.Contains(placement ?? "");
+    public bool IsBannerShown(string placement) => _banners.ContainsKey(placement ?? "");
 
     public void RemoveBanner(string placement)
     {
-        if (!_banners.Remove(placement ?? "")) return;
-        Log.Info($"Desktop SDK: banner '{placement}' removed");
-        DesktopBanner.Remove(World, placement ?? "");
+        if (!_banners.Remove(placement ?? "", out var banner)) return;
+        Log.Info(banner.Removed);
+        SceneObject.Destroy(banner.Strip);
     }
 
     public void ShowAd(DesktopAdKind kind, string placement)

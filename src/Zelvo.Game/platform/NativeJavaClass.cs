@@ -22,7 +22,7 @@ public sealed class NativeJavaClass
     {
         if (_type == null) return default;
         if (Resolve(methodName, args) is not { } found) return default;
-        var (method, invoker) = found;
+        var (method, call) = found;
         if (typeof(T) != typeof(object) && method.ReturnType != typeof(T))
         {
             Log.Error($"Native method {ClassName}.{methodName} returns {method.ReturnType.Name}, not {typeof(T).Name}");
@@ -30,8 +30,8 @@ public sealed class NativeJavaClass
         }
         try
         {
-            // the invoker passes the arguments as they are and throws what the method throws
-            var r = invoker.Invoke(null, args.AsSpan());
+            // the arguments go as they are, and what the method throws comes out as it is
+            var r = call(args);
             return r is T t ? t : default;
         }
         catch (Exception ex)
@@ -45,23 +45,39 @@ public sealed class NativeJavaClass
 
     // the methods of each name with their parameter types, looked up once for the process (each scene makes its
     // own handle): a call in play, a vibration at every hit, then reflects over nothing and allocates nothing
-    static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, MethodInvoker Invoker, Type[] Params)[]> ByName = new();
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Func<object?[], object?> Call, Type[] Params)[]> ByName = new();
 
-    (MethodInfo Method, MethodInvoker Invoker)? Resolve(string name, object?[] args)
+    (MethodInfo Method, Func<object?[], object?> Call)? Resolve(string name, object?[] args)
     {
         var candidates = ByName.GetOrAdd((_type!, name), static key => key.Item1.GetMethods(BindingFlags.Public | BindingFlags.Static)
             .Where(m => m.Name == key.Item2)
-            .Select(m => (m, MethodInvoker.Create(m), m.GetParameters().Select(p => p.ParameterType).ToArray())).ToArray());
-        foreach (var (m, invoker, ps) in candidates)
+            .Select(m => { var ps = m.GetParameters().Select(p => p.ParameterType).ToArray(); return (m, CallerOf(m, ps), ps); }).ToArray());
+        foreach (var (m, call, ps) in candidates)
         {
             if (ps.Length != args.Length) continue;
             bool ok = true;
             for (int i = 0; i < ps.Length && ok; i++)
                 ok = args[i] == null ? !ps[i].IsValueType : ps[i] == args[i]!.GetType();
-            if (ok) return (m, invoker);
+            if (ok) return (m, call);
         }
         string sig = string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"));
         Log.Error($"Native method {ClassName}.{name}({sig}) does not exist");
         return null;
+    }
+
+    // a method taking only texts and returning nothing (most of the bridge) is called through a delegate made for
+    // it: the reflection invoker allocates on its first two calls of each method, which the second run's start paid
+    static Func<object?[], object?> CallerOf(MethodInfo m, Type[] ps)
+    {
+        if (m.ReturnType == typeof(void) && ps.All(p => p == typeof(string)))
+            switch (ps.Length)
+            {
+                case 0: { var f = m.CreateDelegate<Action>(); return _ => { f(); return null; }; }
+                case 1: { var f = m.CreateDelegate<Action<string>>(); return a => { f((string)a[0]!); return null; }; }
+                case 2: { var f = m.CreateDelegate<Action<string, string>>(); return a => { f((string)a[0]!, (string)a[1]!); return null; }; }
+                case 3: { var f = m.CreateDelegate<Action<string, string, string>>(); return a => { f((string)a[0]!, (string)a[1]!, (string)a[2]!); return null; }; }
+            }
+        var invoker = MethodInvoker.Create(m);
+        return a => invoker.Invoke(null, a.AsSpan());
     }
 }

@@ -18,18 +18,29 @@ public class BridgeTests
     static class Throwing
     {
         public static int boom(string why) => throw new InvalidOperationException(why);
+        public static void fizzle(string why, string more) => throw new InvalidOperationException(why + more);
+        public static readonly List<string> Heard = new();
+        public static void hear(string what) => Heard.Add(what);
     }
 
-    // the call goes on by a kept invoker that throws what the method throws, unwrapped: it is still caught
-    [LogsErrors("Native method test.Throwing.boom")]
+    // the call goes on by a kept invoker, or a delegate for a method of texts only, that throws what the method
+    // throws, unwrapped: it is still caught
+    [LogsErrors("Native method test.Throwing.boom", "Native method test.Throwing.fizzle")]
     [Fact]
     public void NativeMethodThatThrows_IsLoggedAndGivesTheDefault_EveryTime()
     {
         using var f = new Fixture();
         NativeClassRegistry.Register("test.Throwing", typeof(Throwing));
         var native = new NativeJavaClass("test.Throwing");
-        for (int i = 0; i < 3; i++) Assert.Equal(0, native.CallStatic<int>("boom", ["no battery"]));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0, native.CallStatic<int>("boom", ["no battery"]));
+            native.CallStatic("fizzle", ["no ", "signal"]);
+            native.CallStatic("hear", [$"call {i}"]);
+        }
         Assert.True(f.World.Logged("Native method test.Throwing.boom: System.InvalidOperationException: no battery"));
+        Assert.True(f.World.Logged("Native method test.Throwing.fizzle: System.InvalidOperationException: no signal"));
+        Assert.Equal(["call 0", "call 1", "call 2"], Throwing.Heard);
     }
 
     [Fact]
