@@ -17,15 +17,27 @@ public class FirstRunCoachTests
         // level 1 unsteered: through the middle hole of the first wall, then stuck on the second, whose hole is to the right
         Assert.True(r.RunUntil(() => v.player!.Transform.Position.Z > 50 && v.playerVelocity.Z < 3f, 20));
         double stuck = r.World.Time.GameTime;
-        Assert.Equal(Math.Min(passedBefore + 1, FirstRunCoach.HolesToLearn), Prefs.GetInt(FirstRunCoach.HolesPassedKey)); // no writes once learnt
+        // counted as it goes, stored once the run stops (and not at all once learnt)
+        int passed = Math.Min(passedBefore + 1, FirstRunCoach.HolesToLearn);
+        Assert.Equal(passed, Coach(r).HolesPassed);
+        Assert.Equal(passedBefore, Prefs.GetInt(FirstRunCoach.HolesPassedKey));
         bool shown = r.RunUntil(() => Coach(r).WallHintShown, 3);
         Assert.Equal(shows, shown);
-        if (!shows) return;
+        if (!shows)
+        {
+            v.stopped = true;
+            r.Host.RunFrames(1);
+            Assert.Equal(passed, Prefs.GetInt(FirstRunCoach.HolesPassedKey));
+            return;
+        }
         Assert.InRange(r.World.Time.GameTime - stuck, FirstRunCoach.WallSeconds, FirstRunCoach.WallSeconds + 0.2);
         Assert.Equal("icon_arrow_right", Coach(r).wallArrow!.sprite!.Name);
         Assert.Equal(Loc.Get("coach_wall_hint"), Coach(r).wallHint!.GetBehaviourInChildren<Text>()!.text);
         // steered to the hole, the hint goes
         Assert.True(r.RunUntil(() => { v.MovePlayer("right"); return !Coach(r).WallHintShown; }, 2));
+        v.stopped = true;
+        r.Host.RunFrames(1);
+        Assert.Equal(passed, Prefs.GetInt(FirstRunCoach.HolesPassedKey));
     }
 
     [Theory]

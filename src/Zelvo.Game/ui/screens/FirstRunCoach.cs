@@ -69,7 +69,7 @@ public class FirstRunCoach : Behaviour
         _clock += dt;
         bool running = view.gameStep == GameStep.Start && !view.stopped && !view.HasTopUI();
         UpdateHand(running || view.gameStep == GameStep.TapToStart && !view.HasTopUI());
-        if (!running || !SceneObject.IsAlive(view.player)) { ShowWallHint(false, 0); return; }
+        if (!running || !SceneObject.IsAlive(view.player)) { StoreHoles(); ShowWallHint(false, 0); return; }
         var p = view.player!.Transform.Position;
         CountHoles(p.Z);
         UpdateWallHint(p, dt);
@@ -102,21 +102,35 @@ public class FirstRunCoach : Behaviour
         swipeHand.Transform.AnchoredPosition = home + new Vector2(120 * MathF.Sin(_clock * 3.2f), 0);
     }
 
+    int _holesPassed = -1;
+    bool _holesToStore;
+
+    /// <summary>Holes passed in all, this run's included: read from the store once, stored when the run stops.</summary>
+    public int HolesPassed => _holesPassed >= 0 ? _holesPassed : _holesPassed = Prefs.GetInt(HolesPassedKey);
+
     // a wall counts once the jelly's middle is past it while the run goes on
     void CountHoles(float z)
     {
         while (_nextWall < _walls.Count && z > _walls[_nextWall].z + 0.6f)
         {
             _nextWall++;
-            // counted only while learning: once learnt, passing a wall writes nothing to the store mid-run
-            int passed = Prefs.GetInt(HolesPassedKey);
-            if (passed < HolesToLearn) Prefs.SetInt(HolesPassedKey, passed + 1);
+            // counted only while learning, and stored once the run stops: a write while playing would cost the frame
+            if (HolesPassed < HolesToLearn) { _holesPassed++; _holesToStore = true; }
         }
     }
 
+    void StoreHoles()
+    {
+        if (!_holesToStore) return;
+        _holesToStore = false;
+        Prefs.SetInt(HolesPassedKey, _holesPassed);
+    }
+
+    protected override void OnDestroy() => StoreHoles();
+
     void UpdateWallHint(Vector3 p, float dt)
     {
-        bool learning = Prefs.GetInt(HolesPassedKey) < HolesToLearn;
+        bool learning = HolesPassed < HolesToLearn;
         // at the wall beside its hole and not getting on (a pressed jelly bounces a little): squeezing through is not that
         bool against = false;
         if (learning && _nextWall < _walls.Count)
