@@ -33,6 +33,13 @@ sealed class DynamicScale(double budgetMs)
     public double BudgetMs { get; } = budgetMs;
     public float Scale { get; private set; } = 1f;
 
+    // the log line of every scale it can take, made with it: a change in the middle of a run allocates nothing
+    readonly string[] _lines = Enumerable.Range(0, (int)MathF.Round((1f - Min) / Step) + 1)
+        .Select(i => $"The 3D scene now draws at {Min + i * Step:0.0} of the window's resolution (frame budget {budgetMs:0.#} ms)").ToArray();
+
+    /// <summary>What the log says of the scale now.</summary>
+    public string ScaleLine => _lines[Math.Clamp((int)MathF.Round((Scale - Min) / Step), 0, _lines.Length - 1)];
+
     /// <summary>Adds a frame that ended at <paramref name="now"/> seconds and took <paramref name="ms"/>; true when the scale changed.</summary>
     public bool Add(double now, double ms)
     {

@@ -115,6 +115,17 @@ sealed unsafe class GpuMesh
             }
     }
 
+    /// <summary>In the renderer's list of meshes with GPU buffers to look after.</summary>
+    public bool Listed;
+
+    /// <summary>Lets go of the GPU buffers; the next <see cref="Sync"/> makes them again as for a new mesh.</summary>
+    public void Drop()
+    {
+        Unload();
+        _version = -1;
+        _layout = -1;
+    }
+
     public void Unload()
     {
         if (_mesh.Vertices != null || _mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(_mesh);

@@ -246,7 +246,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         if (!_gpu && GlFlush.Available) GlFlush.Finish();
         double now = _clock.Seconds, ms = (now - _frameStart) * 1000 + _afterSwapMs;
         if (ms >= HitchMs || !_dynamic!.Add(now, ms)) return;
-        Log.Info($"The 3D scene now draws at {_dynamic.Scale:0.0} of the window's resolution (frame budget {_dynamic.BudgetMs:0.#} ms)");
+        Log.Info(_dynamic.ScaleLine);
     }
 
     // The window's picture; true when the scene is still to be drawn into the next target, after the swap.

@@ -61,6 +61,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Draws = Triangles = 0;
         var list = world.Service<RenderList>();
         var rs = list.Settings;
+        TakeArrivals(list);
         var cam = Camera.main;
         DrawSky(cam, rs, width, height, skyCleared);
         if (cam == null) return;
@@ -191,10 +192,31 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // renderers woken since the last frame, shown or not: a splash made with the level and put away until a piece
+    // is taken gets its mesh now, with the level, and allocates nothing when it is first thrown
+    void TakeArrivals(RenderList list)
+    {
+        list.KeepArrivals = true;
+        var arrived = list.Arrived;
+        for (int i = 0; i < arrived.Count; i++)
+        {
+            var r = arrived[i];
+            if (r.IsDestroyed || r.DrawnMesh is not { } mesh) continue;
+            GpuFor(mesh).LastUsedFrame = _frame;
+            if (mesh.Coarse is { } c) GpuFor(c).LastUsedFrame = _frame;
+        }
+        arrived.Clear();
+    }
+
     GpuMesh GpuFor(Engine.Mesh mesh)
     {
-        if (mesh.BackendData is GpuMesh g) return g;
-        g = new GpuMesh(mesh);
+        if (mesh.BackendData is GpuMesh g)
+        {
+            // one put away for a while keeps its object and chunk boxes: shown again it allocates nothing
+            if (!g.Listed) { g.Listed = true; _meshes.Add(g); }
+            return g;
+        }
+        g = new GpuMesh(mesh) { Listed = true };
         mesh.BackendData = g;
         _meshes.Add(g);
         return g;
@@ -347,8 +369,9 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             var g = _meshes[i];
             if (_frame - g.LastUsedFrame < 600) continue;
-            g.Unload();
-            if (g.Source.BackendData == g) g.Source.BackendData = null;
+            // the GPU's buffers go; the object stays on its mesh, and goes with it
+            g.Drop();
+            g.Listed = false;
             _meshes.RemoveAt(i);
         }
     }
@@ -356,7 +379,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib_cs.Raylib.UnloadTexture(_shadow);
-        foreach (var g in _meshes) g.Unload();
+        foreach (var g in _meshes) { g.Unload(); g.Listed = false; }
         _meshes.Clear();
     }
 }

@@ -15,7 +15,10 @@ public class DynamicScaleTests
         for (int i = 0; i < seconds * 100; i++)
         {
             double t = i / 100.0;
-            if (dyn.Add(t, cost(t, dyn.Scale, i))) changes.Add((t, dyn.Scale));
+            if (!dyn.Add(t, cost(t, dyn.Scale, i))) continue;
+            changes.Add((t, dyn.Scale));
+            // the log line made in advance is the one of the scale taken
+            Assert.Contains($"draws at {dyn.Scale:0.0} of", dyn.ScaleLine);
         }
         return changes;
     }

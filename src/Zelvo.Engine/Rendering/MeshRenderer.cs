@@ -43,6 +43,8 @@ public class MeshRenderer : Behaviour
     }
 
     /// <inheritdoc/>
+    protected internal override void Awake() => gameObject.World.Service<RenderList>().Arrive(this);
+    /// <inheritdoc/>
     protected internal override void OnEnable() => gameObject.World.Service<RenderList>().Add(this);
     /// <inheritdoc/>
     protected internal override void OnDisable() => gameObject.World.Service<RenderList>().Remove(this);

@@ -14,6 +14,15 @@ public sealed class RenderList
     /// <summary>Light and sky of the world.</summary>
     public readonly RenderSettings Settings = new();
 
+    /// <summary>
+    /// Renderers woken since the backend last took them, kept while <see cref="KeepArrivals"/> is set: one made
+    /// and put away as a level loads (a pooled splash) is then made ready to draw with the level, not when first shown.
+    /// </summary>
+    public readonly List<MeshRenderer> Arrived = new();
+    /// <summary>Set by a backend that takes <see cref="Arrived"/> every frame; otherwise nothing is kept.</summary>
+    public bool KeepArrivals;
+
+    internal void Arrive(MeshRenderer r) { if (KeepArrivals) Arrived.Add(r); }
     internal void Add(MeshRenderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
     internal void Remove(MeshRenderer r) => Renderers.Remove(r);
 }
