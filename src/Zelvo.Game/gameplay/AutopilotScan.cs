@@ -11,7 +11,14 @@ public static class AutopilotScan
     public const float Slack = 0.2f, SlackPerSecond = 0.1f;
 
     // each wall's hole positions, in an array kept from scan to scan
-    sealed class HoleArrays { public readonly Dictionary<HoleWallCollider, float[]> ByWall = new(); public Scene? Of; }
+    sealed class HoleArrays
+    {
+        public readonly Dictionary<HoleWallCollider, float[]> ByWall = new();
+        // the last level's arrays, for the next level's walls: a level played again (the bench's measured run)
+        // makes none in its first frames, where the scan's room is made
+        public readonly List<float[]> Spare = new();
+        public Scene? Of;
+    }
 
     /// <summary>The features of colliders between two depths (all of them by default); props sweep a few metres
     /// about where they stand, so a window a little wider than the planner's look-ahead loses nothing. Given the
@@ -20,7 +27,7 @@ public static class AutopilotScan
     {
         into.Clear();
         var colliders = PhysicsWorld.Of(world).Colliders;
-        var holeArrays = Kept(world).ByWall;
+        var kept = Kept(world);
         for (int ci = 0; ci < colliders.Count; ci++)
         {
             var c = colliders[ci];
@@ -45,7 +52,7 @@ public static class AutopilotScan
                 case "Bg":
                     if (c is HoleWallCollider { IsTrigger: false } wall)
                     {
-                        var holes = HolesOf(holeArrays, wall);
+                        var holes = HolesOf(kept, wall);
                         for (int i = 0; i < holes.Length; i++) holes[i] = wall.transform.TransformPoint(wall.Center + new Vector3(wall.Holes[i].X, wall.Holes[i].Y, 0)).X;
                         if (holes.Length > 0) into.Add(new(b.min.Z - 1.5f, b.max.Z, b.min.X, b.max.X, LaneFeatureKind.Wall, holes));
                     }
@@ -63,26 +70,49 @@ public static class AutopilotScan
     {
         var colliders = PhysicsWorld.Of(world).Colliders;
         if (colliders.Count == 0) return false; // not built yet
-        var holeArrays = Kept(world).ByWall;
+        var kept = Kept(world);
         into.EnsureCapacity(colliders.Count);
-        holeArrays.EnsureCapacity(colliders.Count);
+        kept.ByWall.EnsureCapacity(colliders.Count);
         for (int ci = 0; ci < colliders.Count; ci++)
-            if (colliders[ci] is HoleWallCollider { IsTrigger: false } wall) HolesOf(holeArrays, wall);
+            if (colliders[ci] is HoleWallCollider { IsTrigger: false } wall) HolesOf(kept, wall);
+        // room for them as the next level's spares, made now rather than as that level starts
+        kept.Spare.EnsureCapacity(kept.ByWall.Count);
         return true;
     }
 
     static HoleArrays Kept(World world)
     {
         var kept = world.Service<HoleArrays>();
-        if (kept.Of != world.ActiveScene) { kept.ByWall.Clear(); kept.Of = world.ActiveScene; } // a new level's walls
+        if (kept.Of != world.ActiveScene)
+        {
+            // a new level's walls
+            kept.Spare.Clear();
+            kept.Spare.AddRange(kept.ByWall.Values);
+            kept.ByWall.Clear();
+            kept.Of = world.ActiveScene;
+        }
         return kept;
     }
 
-    static float[] HolesOf(Dictionary<HoleWallCollider, float[]> holeArrays, HoleWallCollider wall)
+    static float[] HolesOf(HoleArrays kept, HoleWallCollider wall)
     {
-        if (!holeArrays.TryGetValue(wall, out var holes) || holes.Length != wall.Holes.Count)
-            holeArrays[wall] = holes = new float[wall.Holes.Count];
+        int n = wall.Holes.Count;
+        if (!kept.ByWall.TryGetValue(wall, out var holes) || holes.Length != n)
+            kept.ByWall[wall] = holes = TakeSpare(kept.Spare, n) ?? new float[n];
         return holes;
+    }
+
+    static float[]? TakeSpare(List<float[]> spare, int length)
+    {
+        for (int i = spare.Count - 1; i >= 0; i--)
+        {
+            if (spare[i].Length != length) continue;
+            var a = spare[i];
+            spare[i] = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            return a;
+        }
+        return null;
     }
 
     /// <summary>The ground a sliding prop covers from a little before the block reaches it until a little after it
