@@ -9,6 +9,7 @@ public class MeshRenderer : Behaviour
     public Mesh? mesh;
     /// <summary>Hidden renderers stay in place but are not drawn.</summary>
     public bool visible = true;
+    internal bool Listed; // in the render list
     /// <summary>Draws a soft round shadow on the ground (<see cref="RenderSettings.groundHeight"/>) below the object.</summary>
     public bool castShadow;
 

@@ -23,6 +23,19 @@ public sealed class RenderList
     public bool KeepArrivals;
 
     internal void Arrive(MeshRenderer r) { if (KeepArrivals) Arrived.Add(r); }
-    internal void Add(MeshRenderer r) { if (!Renderers.Contains(r)) Renderers.Add(r); }
-    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+    // a flag on the renderer, not a search of a long level's thousands: a splash thrown at each piece taken
+    // enables and disables its drops
+    internal void Add(MeshRenderer r)
+    {
+        if (r.Listed) return;
+        r.Listed = true;
+        Renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!r.Listed) return;
+        r.Listed = false;
+        Renderers.Remove(r);
+    }
 }
