@@ -65,6 +65,23 @@ public class OccluderFade : Behaviour
 
     static bool MayFade(MeshRenderer r) => Array.IndexOf(Tags, r.gameObject.Tag) >= 0;
 
+    // beyond the rounding of the corner-by-corner box: the depth test below only ever lets through more
+    const float DepthSlack = 0.01f;
+
+    /// <summary>Whether the renderer's world box reaches into the depths, from its mesh's box and its matrix
+    /// alone: the full box (eight corners) is only worked out for those that do.</summary>
+    static bool SpansDepth(MeshRenderer r, float nearZ, float farZ)
+    {
+        var mesh = r.DrawnMesh;
+        if (mesh == null) return true;
+        var m = r.transform.LocalToWorld;
+        var local = mesh.bounds;
+        var e = local.extents;
+        float z = Vector3.Transform(local.center, m).Z;
+        float reach = MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z;
+        return z + reach >= nearZ && z - reach <= farZ;
+    }
+
     protected override void LateUpdate()
     {
         bool live = target != null && !target.GameObject.IsDestroyed;
@@ -74,13 +91,17 @@ public class OccluderFade : Behaviour
         var foot = mid - Vector3.UnitY * targetHalfHeight;
         float step = fadeSeconds > 0 ? Time.deltaTime / fadeSeconds : 1f;
         if (live)
+        {
+            // the lines of sight span these depths: most of what is in view stands past the jelly
+            float nearZ = MathF.Min(eye.Z, mid.Z) - DepthSlack, farZ = MathF.Max(eye.Z, mid.Z) + DepthSlack;
             foreach (var r in gameObject.World.Service<RenderList>().Renderers)
             {
                 // culled ones are far ahead or behind the camera, never between it and the jelly
-                if (!r.visible || !r.isActiveAndEnabled || !MayFade(r) || _faded.ContainsKey(r)) continue;
+                if (!r.visible || !r.isActiveAndEnabled || !MayFade(r) || _faded.ContainsKey(r) || !SpansDepth(r, nearZ, farZ)) continue;
                 var b = r.bounds;
                 if (InTheWay(b, eye, top, mid, foot)) _faded[r] = Remember(r, _spare.Count > 0 ? _spare.Pop() : new Faded());
             }
+        }
         foreach (var (r, f) in _faded)
         {
             bool inWay = live && r.isActiveAndEnabled && !r.gameObject.IsDestroyed

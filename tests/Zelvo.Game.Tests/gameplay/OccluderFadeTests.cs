@@ -49,4 +49,29 @@ public class OccluderFadeTests
         Assert.Equal(alpha, wall.material.color.W);
         Assert.Equal(transparent, wall.material.transparent);
     }
+
+    // a long block turned across the track stands in the way with its near end while its middle is past the
+    // jelly; one beside the lines of sight, or all of it past the jelly, stays solid
+    [Theory]
+    [InlineData(90f, 0f, 2.5f, true)]
+    [InlineData(0f, 0f, 2.5f, false)]
+    [InlineData(90f, 0f, 3.5f, false)]
+    [InlineData(90f, 2f, 2.5f, false)]
+    public void ATurnedBlock_FadesWhereItsEndIsInTheWay(float turnDegrees, float x, float pastJelly, bool fades)
+    {
+        using var host = GameHost.Headless();
+        var jelly = new SceneObject("jelly", host.World);
+        jelly.Transform.Position = new Vector3(0, 0.5f, 20);
+        var cam = new SceneObject("cam", host.World);
+        cam.Transform.Position = jelly.Transform.Position + GameSceneBuilder.CameraOffset;
+        var fade = cam.AddBehaviour<OccluderFade>();
+        fade.target = jelly.Transform;
+        var block = new SceneObject("block", host.World) { Tag = "Fail" };
+        block.AddBehaviour<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(6, 3, 0.4f));
+        var r = block.AddBehaviour<MeshRenderer>();
+        block.Transform.Position = new Vector3(x, 1.5f, 20 + pastJelly);
+        block.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180);
+        host.RunFrames(30);
+        Assert.Equal(fades ? 1f : 0f, fade.FadeOf(r));
+    }
 }
