@@ -8,19 +8,20 @@ public static class FloatingTip
     public const float Rise = 110;
 
     /// <summary>Last child of "Canvas", at the given height of the screen (0 bottom, 1 top), centred across.</summary>
-    public static void Place(SceneObject tip, float screenHeight) => Place(tip, height => (screenHeight - 0.5f) * height);
+    public static void Place(SceneObject tip, float screenHeight) => Place(tip, screenHeight - 0.5f, 0);
 
     /// <summary>Last child of "Canvas", its centre a number of canvas units under the top edge, centred across.</summary>
-    public static void PlaceBelowTop(SceneObject tip, float below) => Place(tip, height => height / 2 - below);
+    public static void PlaceBelowTop(SceneObject tip, float below) => Place(tip, 0.5f, -below);
 
-    static void Place(SceneObject tip, Func<float, float> yOfHeight)
+    // at a share of the canvas's height from its centre, plus canvas units: a +1 at each piece taken makes no closure
+    static void Place(SceneObject tip, float share, float offset)
     {
         var canvas = SceneObject.FindRoot("Canvas");
         if (canvas == null) { Log.Error($"No \"Canvas\" to show the tip {tip.Name} on"); SceneObject.Destroy(tip); return; }
         tip.IsUi = true;
         tip.Transform.SetParent(canvas.Transform, false);
         tip.Transform.LocalScale = Vector3.One;
-        tip.Transform.AnchoredPosition = new Vector2(0, yOfHeight(UiLayout.CanvasSizeOf(canvas.Transform).Y));
+        tip.Transform.AnchoredPosition = new Vector2(0, share * UiLayout.CanvasSizeOf(canvas.Transform).Y + offset);
         tip.Transform.SetAsLastSibling();
         var anim = tip.GetBehaviour<Animator>();
         if (anim != null && anim.HasClip(ClipName)) anim.Play(ClipName);
