@@ -36,6 +36,16 @@ sealed class FrameBreakdown
         }
     }
 
+    /// <summary>Lists frames <paramref name="from"/> to the end one by one (ZELVO_BENCH_TAIL=1: those from the finish on).</summary>
+    public void PrintFrom(int from)
+    {
+        for (int i = Math.Max(0, from); i < _frames.Count; i++)
+        {
+            var (frame, update, uploads, p) = _frames[i];
+            Console.WriteLine($"  frame {i}: {frame:F2} ms, update {update:F2}, drawing {p.DrawMs:F2} (scene {p.SceneMs:F2}, ui {p.UiMs:F2}), finish {p.FinishMs:F2}, swap {p.SwapMs:F2}; {p.Draws} draws, {p.Triangles} triangles, {uploads} uploads");
+        }
+    }
+
     static void Line(string name, List<(double Frame, double Update, long Uploads, FramePhases Phases)> f) =>
         Console.WriteLine($"run_breakdown {name}: frame {f.Average(x => x.Frame):F2}, update {f.Average(x => x.Update):F2}, " +
             $"drawing {f.Average(x => x.Phases.DrawMs):F2} (scene {f.Average(x => x.Phases.SceneMs):F2}, ui {f.Average(x => x.Phases.UiMs):F2}, blit {f.Average(x => x.Phases.BlitMs):F2}, after swap {f.Average(x => x.Phases.AfterSwapMs):F2}), " +

@@ -185,6 +185,9 @@ public static class RunBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         uploads = ((RaylibBackend)host.Backend).MeshUploads - uploads;
         var run = pilot.Results.Skip(1).FirstOrDefault();
+        // the frames of play, and those from the finish on (its effects and the result screen), apart
+        var playTimes = Enumerable.Range(0, times.Count).Where(i => stepOf[i] == GameStep.Start).Select(i => times[i]).Order().ToList();
+        var afterTimes = Enumerable.Range(0, times.Count).Where(i => ended >= 0 && i >= ended).Select(i => times[i]).Order().ToList();
         times.Sort();
         // the slowest game frames, by frame, for the listing below
         var slowest = Enumerable.Range(0, updates.Count).OrderByDescending(i => updates[i]).Take(20).Select(i => (i, updates[i])).ToList();
@@ -199,6 +202,10 @@ public static class RunBench
         Console.WriteLine($"run_frames: {times.Count}");
         Console.WriteLine($"run_frame_median: {times[times.Count / 2]:F2} ms");
         Console.WriteLine($"run_frame_p99: {times[(int)(times.Count * 0.99)]:F2} ms");
+        if (playTimes.Count > 0)
+            Console.WriteLine($"run_frame_in_play: median {playTimes[playTimes.Count / 2]:F2} ms, p99 {playTimes[(int)(playTimes.Count * 0.99)]:F2} ms over {playTimes.Count} frames");
+        if (afterTimes.Count > 0)
+            Console.WriteLine($"run_frame_from_finish: median {afterTimes[afterTimes.Count / 2]:F2} ms, p99 {afterTimes[(int)(afterTimes.Count * 0.99)]:F2} ms over {afterTimes.Count} frames from frame {ended} (the finish's effects and the result screen)");
         Console.WriteLine($"run_main_thread_cpu_per_frame: {mainCpu * 1000 / Math.Max(1, times.Count):F2} ms (the game's thread; the rasteriser's threads not counted)");
         Console.WriteLine(window.SceneScale is float fixedScale
             ? $"run_scene_scale_mean: {fixedScale:F2} (fixed by ZELVO_SCENE_SCALE)"
@@ -232,6 +239,7 @@ public static class RunBench
             Console.WriteLine($"run_alloc_in_run: {inRun} bytes over {Math.Max(0, ended - started - 1)} frames (after the frame the run starts on, {frameBytes[started]} bytes, to the finish)");
         Console.WriteLine($"run_alloc_finish_and_result: {finishOn} bytes over {frameBytes.Count - ended} frames (the finish's effects and the result screen, once)");
         breakdown.Print();
+        if (Environment.GetEnvironmentVariable("ZELVO_BENCH_TAIL") == "1") breakdown.PrintFrom(ended);
         if (listAllocs)
             foreach (var (i, ms) in slowest) Console.WriteLine($"  slow frame {i} ({stepOf[i]}): game {ms:F2} ms");
         if (listAllocs)

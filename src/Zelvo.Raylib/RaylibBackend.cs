@@ -28,6 +28,10 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     // rasteriser fills while the next frame is worked out (the 3D lags the interface by a frame while the scale is down)
     readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
     readonly bool[] _drawn = new bool[2];
+    // the picture under a dialog's dim, and when it is drawn again
+    RenderTexture2D _backdropTarget;
+    readonly BackdropPicture _backdrop = new();
+    bool _backdropWarm;
     int _next;
     bool _noTarget;
     double _afterSwapMs;
@@ -217,8 +221,8 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             _phases.AfterSwapMs = _afterSwapMs;
         }
         _phases.DrawMs = Ms(t0, t1) + _afterSwapMs; _phases.FinishMs = Ms(t1, t2); _phases.SwapMs = Ms(t2, t3);
-        _phases.Draws = _scene!.Draws; _phases.Triangles = _scene.Triangles;
         if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
+        else if (!_backdropWarm) WarmBackdrop(world);
         // the sound device opens after the first frame, which it would delay (a sound system can take a while to answer);
         // sources already playing start then
         else if (options.Audio && _audio == null) _audio = new AudioMirror();
@@ -261,6 +265,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         var clear = skyCleared ? Colors.From(rs.skyBottom) : bar;
         Raylib_cs.Raylib.ClearBackground(clear);
         int w = (int)view.Width, h = (int)view.Height;
+        int cover = _ui!.Prepare(world, w, h);
+        if (cover >= 0 && DrawUnderBackdrop(world, view, cover)) return false;
+        _backdrop.Forget();
         bool deferred = false;
         if (scaled)
         {
@@ -303,9 +310,69 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             BeginViewport(view);
             DrawScene(world, w, h, skyCleared);
         }
-        DrawUi(world, w, h, view);
+        DrawUi(world, view, 0);
         EndViewport();
         return deferred;
+    }
+
+    // Under a dialog's dim the scene and the interface beneath it come from a kept picture, redrawn a few times a
+    // second; false where no picture can be kept, and the frame is drawn whole
+    bool DrawUnderBackdrop(World world, in Viewport view, int cover)
+    {
+        if (!GlBlit.Available || _noTarget) return false;
+        var (px, py, pw, ph) = view.Pixels(RenderScale());
+        if (!BackdropTarget(pw, ph)) return false;
+        // the scene's two targets hold older pictures when the deferred drawing comes back
+        _drawn[0] = _drawn[1] = false;
+        var dim = _ui!.NodeAt(cover);
+        var colour = dim.GameObject.GetBehaviour<Engine.Image>()!.color;
+        double now = _clock.Seconds;
+        _phases.Draws = _phases.Triangles = 0;
+        if (_backdrop.Due(now, dim.GameObject, colour, dim.Alpha, cover, pw, ph))
+        {
+            DrawBackdropPicture(world, view, cover + 1);
+            _backdrop.Drawn(now, dim.GameObject, colour, dim.Alpha, cover, pw, ph);
+        }
+        long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        GlBlit.ToWindow(_backdropTarget.Id, pw, ph, px, py, pw, ph);
+        _phases.BlitMs = Ms(b0, System.Diagnostics.Stopwatch.GetTimestamp());
+        BeginViewport(view);
+        DrawUi(world, view, cover + 1);
+        EndViewport();
+        return true;
+    }
+
+    // the kept picture's texture at the view's pixel size, made again when that changes
+    bool BackdropTarget(int pw, int ph)
+    {
+        if (_backdropTarget.Id != 0 && _backdropTarget.Texture.Width == pw && _backdropTarget.Texture.Height == ph) return true;
+        if (_backdropTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_backdropTarget);
+        _backdropTarget = Raylib_cs.Raylib.LoadRenderTexture(pw, ph);
+        _backdrop.Forget();
+        if (_backdropTarget.Id != 0) return true;
+        _noTarget = true;
+        Log.Warning($"No {pw}x{ph} target for the picture under a dialog: it is drawn every frame");
+        return false;
+    }
+
+    // the scene and the prepared interface's nodes before this one, into the kept picture
+    void DrawBackdropPicture(World world, in Viewport view, int upTo) =>
+        DrawSceneInto(_backdropTarget, world, (int)view.Width, (int)view.Height, upTo);
+
+    // The software renderer builds its code for drawing the interface into a texture the first time it does so,
+    // which took a dialog's first frame 0.15 s: done once behind the splash instead, and thrown away
+    void WarmBackdrop(World world)
+    {
+        _backdropWarm = true;
+        if (_gpu || !GlBlit.Available || _noTarget) return;
+        var view = CurrentViewport();
+        var (_, _, pw, ph) = view.Pixels(RenderScale());
+        if (!BackdropTarget(pw, ph)) return;
+        var phases = _phases;
+        DrawBackdropPicture(world, view, _ui!.Prepared);
+        if (GlFlush.Available) GlFlush.Now();
+        _phases = phases;
+        _backdrop.Forget();
     }
 
     void DrawScene(World world, int w, int h, bool skyCleared)
@@ -313,16 +380,19 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _scene!.Draw(world, w, h, skyCleared);
         _phases.SceneMs += Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
+        _phases.Draws = _scene.Draws; _phases.Triangles = _scene.Triangles;
     }
 
-    void DrawUi(World world, int w, int h, in Viewport view)
+    // the prepared interface from this node on
+    void DrawUi(World world, in Viewport view, int from)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _ui!.Draw(world, w, h, new Vector2(view.X, view.Top));
+        _ui!.DrawRange(world, from, _ui.Prepared, new Vector2(view.X, view.Top));
         _phases.UiMs += Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
-    void DrawSceneInto(RenderTexture2D target, World world, int w, int h)
+    // the scene into a target, and the prepared interface's nodes before uiUpTo over it
+    void DrawSceneInto(RenderTexture2D target, World world, int w, int h, int uiUpTo = 0)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(Colors.From(world.Service<RenderList>().Settings.skyBottom));
@@ -333,6 +403,13 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         DrawScene(world, w, h, skyCleared: true);
+        if (uiUpTo > 0)
+        {
+            long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            // a texture's scissor is in its pixels
+            _ui!.DrawRange(world, 0, uiUpTo, Vector2.Zero, RenderScale().Y);
+            _phases.UiMs += Ms(u0, System.Diagnostics.Stopwatch.GetTimestamp());
+        }
         Raylib_cs.Raylib.EndTextureMode();
     }
 
@@ -414,6 +491,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         _audio?.Dispose();
         _scene?.Dispose();
         foreach (var t in _targets) if (t.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t);
+        if (_backdropTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_backdropTarget);
         _textures?.Dispose();
         _fonts?.Dispose();
         _shaders?.Dispose();

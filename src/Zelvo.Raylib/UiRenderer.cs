@@ -17,6 +17,8 @@ sealed unsafe class UiRenderer
     readonly TextLayout _text;
     readonly List<Canvas> _canvases = new();
     readonly List<UiNode> _nodes = new();
+    readonly List<UiNode> _walked = new();
+    float _scissorPixels;
     readonly List<Vector2> _fan = new();
     float _scale, _screenH;
     Vector2 _offset;
@@ -37,28 +39,69 @@ sealed unsafe class UiRenderer
     /// <summary>Draws into a viewport of this size whose top-left corner is <paramref name="offset"/> in the window.</summary>
     public void Draw(World world, int width, int height, Vector2 offset)
     {
-        if (!world.Services.ContainsKey(typeof(UiSystem))) return;
+        if (Prepare(world, width, height) < 0) return;
+        DrawRange(world, 0, _nodes.Count, offset);
+    }
+
+    /// <summary>
+    /// Lays the canvases out for a viewport of this size (all nodes in drawing order, kept for <see cref="DrawRange"/>);
+    /// the index of the last backdrop that covers the whole view, -1 when there is none, -2 when there is no interface.
+    /// </summary>
+    public int Prepare(World world, int width, int height)
+    {
+        _nodes.Clear();
+        if (!world.Services.ContainsKey(typeof(UiSystem))) return -2;
         _screenH = height;
-        _offset = offset;
         _scale = Canvas.ScaleFor(new Vector2(width, height));
         UiSystem.Of(world).GetCanvases(_canvases);
+        foreach (var canvas in _canvases)
+        {
+            UiSystem.Walk(canvas, _walked);
+            _nodes.AddRange(_walked);
+        }
+        _walked.Clear();
+        int cover = -1;
+        for (int i = 0; i < _nodes.Count; i++)
+            if (Covers(_nodes[i], width, height)) cover = i;
+        return cover;
+    }
+
+    // a backdrop dim thick enough, unclipped and over every pixel of the view
+    bool Covers(in UiNode node, int width, int height)
+    {
+        if (node.GameObject.GetBehaviour<Graphic>() is not Image { backdrop: true } img || !img.isActiveAndEnabled) return false;
+        if (node.Alpha * img.color.a < 0.5f || node.Clipped) return false;
+        var box = ScreenBox(node, img.DrawRect(node.Rect));
+        return box.X <= 0 && box.Y <= 0 && box.X + box.Width >= width && box.Y + box.Height >= height;
+    }
+
+    /// <summary>
+    /// Draws the prepared nodes from <paramref name="from"/> up to, not including, <paramref name="to"/>;
+    /// <paramref name="pixels"/> is the target's pixels per view unit when it is a texture rather than the window.
+    /// </summary>
+    public void DrawRange(World world, int from, int to, Vector2 offset, float pixels = 0)
+    {
+        _offset = offset;
+        _scissorPixels = pixels;
         var ringed = UiFocus.Of(world).Ringed?.gameObject;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in _canvases)
+        for (int i = Math.Max(0, from); i < Math.Min(to, _nodes.Count); i++)
         {
-            UiSystem.Walk(canvas, _nodes);
-            foreach (var node in _nodes)
-            {
-                DrawNode(node);
-                if (ringed != null && node.GameObject == ringed) DrawFocusRing(node, world.Time.UnscaledTime);
-            }
+            var node = _nodes[i];
+            DrawNode(node);
+            if (ringed != null && node.GameObject == ringed) DrawFocusRing(node, world.Time.UnscaledTime);
         }
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _nodes.Clear();
     }
+
+    /// <summary>How many nodes <see cref="Prepare"/> laid out.</summary>
+    public int Prepared => _nodes.Count;
+
+    /// <summary>The prepared node at this index, to tell one picture's backdrop from another's.</summary>
+    public UiNode NodeAt(int i) => _nodes[i];
 
     void DrawNode(in UiNode node)
     {
@@ -93,6 +136,9 @@ sealed unsafe class UiRenderer
         if (clipped)
         {
             var (x, y, w, h) = CanvasPixels.Scissor(clip, _scale, _screenH, _offset); // scissor rects are in window units
+            // a texture's scissor is in its own pixels, which raylib does not scale for high-DPI as it does the window's
+            if (_scissorPixels > 0 && _scissorPixels != 1)
+                (x, y, w, h) = ((int)(x * _scissorPixels), (int)(y * _scissorPixels), (int)MathF.Ceiling(w * _scissorPixels), (int)MathF.Ceiling(h * _scissorPixels));
             Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
         }
         else Raylib_cs.Raylib.EndScissorMode();

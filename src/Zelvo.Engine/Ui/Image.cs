@@ -54,6 +54,11 @@ public sealed class Image : Graphic
     public Vector2 shadowOffset = new(0, -6);
     /// <summary>Shadow blur width in canvas units.</summary>
     public float shadowSoftness = 12f;
+    /// <summary>
+    /// A dim over the whole view: what lies under it may be shown from a picture redrawn a few times a second
+    /// rather than every frame (the renderer's choice), since little of it can be made out through the dim.
+    /// </summary>
+    public bool backdrop;
 
     /// <summary>0..1, how much of a filled image shows.</summary>
     public float fillAmount { get => _fillAmount; set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _fillAmount; }

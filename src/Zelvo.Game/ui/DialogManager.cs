@@ -65,6 +65,8 @@ public class DialogManager : SceneSingleton<DialogManager>
         img.sprite = Utils.GetSpriteFrame("UI", "white", true);
         img.type = ImageType.Sliced;
         img.color = layerNormalColor;
+        // little shows through it: the renderer may redraw what it covers a few times a second only
+        img.backdrop = true;
         overLay.Transform.SizeDelta = OverlaySize;
         AttachScene(overLay);
     }
