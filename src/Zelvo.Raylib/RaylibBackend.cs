@@ -36,6 +36,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _noTarget;
     double _afterSwapMs;
     double _frameStart;
+    // when the frame being shown began, and whether it still waits for its swap (see Render)
+    double _drawnFrameStart;
+    bool _swapPending;
     /// <summary>Frames that take longer are hitches (a scene loading), not the drawing's steady cost.</summary>
     const double HitchMs = 250;
 
@@ -196,12 +199,42 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     {
         _lastWorld = world;
         _fonts?.Poll();
+        _phases = default;
+        // the last frame's swap first: the rasteriser filled its pixels while this frame's game step ran
+        if (_swapPending) Present(world, deferred: false);
         Raylib_cs.Raylib.BeginDrawing();
         var ws = WindowState.Of(world);
         ws.SceneScale = SceneScale(ws);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _phases = default;
         bool deferred = DrawFrame(world, ws.SceneScale);
+        _phases.DrawMs = Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
+        _drawnFrameStart = _frameStart;
+        // a software renderer's threads fill the frame while the main thread runs the next game step, and its
+        // swap waits for that; the first frame shows at once, and a scene drawn after the swap already overlaps
+        if (!_gpu && _drawnOnce && !deferred && GlFlush.Available && options.Pipelined)
+        {
+            GlFlush.Now();
+            _swapPending = true;
+        }
+        else Present(world, deferred);
+        if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
+        else if (!_backdropWarm) WarmBackdrop(world);
+        // the sound device opens after the first frame, which it would delay (a sound system can take a while to answer);
+        // sources already playing start then
+        else if (options.Audio && _audio == null) _audio = new AudioMirror();
+        _audio?.Update(world);
+    }
+
+    /// <inheritdoc/>
+    public void Present()
+    {
+        if (_swapPending && _lastWorld != null) Present(_lastWorld, deferred: false);
+    }
+
+    // the drawn frame's swap, timed, and the scene of the next drawn into a target after it when deferred
+    void Present(World world, bool deferred)
+    {
+        _swapPending = false;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_dynamic != null) Measure();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -220,13 +253,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
             _afterSwapMs = Ms(t3, System.Diagnostics.Stopwatch.GetTimestamp());
             _phases.AfterSwapMs = _afterSwapMs;
         }
-        _phases.DrawMs = Ms(t0, t1) + _afterSwapMs; _phases.FinishMs = Ms(t1, t2); _phases.SwapMs = Ms(t2, t3);
-        if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
-        else if (!_backdropWarm) WarmBackdrop(world);
-        // the sound device opens after the first frame, which it would delay (a sound system can take a while to answer);
-        // sources already playing start then
-        else if (options.Audio && _audio == null) _audio = new AudioMirror();
-        _audio?.Update(world);
+        _phases.DrawMs += _afterSwapMs; _phases.FinishMs += Ms(t1, t2); _phases.SwapMs += Ms(t2, t3);
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -248,7 +275,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     void Measure()
     {
         if (!_gpu && GlFlush.Available) GlFlush.Finish();
-        double now = _clock.Seconds, ms = (now - _frameStart) * 1000 + _afterSwapMs;
+        double now = _clock.Seconds, ms = (now - _drawnFrameStart) * 1000 + _afterSwapMs;
         if (ms >= HitchMs || !_dynamic!.Add(now, ms)) return;
         Log.Info(_dynamic.ScaleLine);
     }
@@ -473,6 +500,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     public bool SaveScreenshot(string path)
     {
         if (!_open) return false;
+        Present();
         // the buffers after a swap hold nothing reliable: draw the last frame again and read it before swapping
         Raylib_cs.Raylib.BeginDrawing();
         if (_lastWorld != null) DrawFrame(_lastWorld, WindowState.Of(_lastWorld).SceneScale);

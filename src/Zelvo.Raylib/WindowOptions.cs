@@ -26,6 +26,9 @@ public sealed class WindowOptions
     /// <summary>A fixed share of the window's resolution for the 3D scene (pictures, benchmarks); none lets recent
     /// frame times choose it while the game allows dynamic resolution.</summary>
     public float? SceneScale;
+    /// <summary>On software rendering a frame's swap waits for the next frame's game step, which runs while the
+    /// rasteriser fills it; ZELVO_PIPELINE=0 swaps at once (to compare).</summary>
+    public bool Pipelined = Environment.GetEnvironmentVariable("ZELVO_PIPELINE") != "0";
     /// <summary>The frame time dynamic resolution keeps under, in ms; none: the frame cap's period (60 Hz's when uncapped).</summary>
     public double? FrameBudgetMs;
 

@@ -94,6 +94,36 @@ public class SceneTests
         Assert.Equal("B", w.ActiveScene.Name);
     }
 
+    // a backend that may hold a drawn frame back until the next one is drawn
+    sealed class DrawLog : IBackend
+    {
+        readonly HeadlessBackend _inner = new();
+        public readonly List<string> Calls = new();
+        public IClock Clock => _inner.Clock;
+        public bool CloseRequested => false;
+        public void Init(GameHost host) { }
+        public void PollInput(World world) => _inner.PollInput(world);
+        public void Render(World world) => Calls.Add("render");
+        public void Present() => Calls.Add("present");
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void AFrameThatLoadsAScene_DrawsNothingNew_ButShowsTheLastFrameDrawn()
+    {
+        var backend = new DrawLog();
+        using var host = new GameHost(backend, new World());
+        var w = host.World;
+        int updates = 0;
+        w.RegisterScene("A", _ => new SceneObject("a", w).AddBehaviour<Probe>().OnUpdate = () => { if (++updates == 2) w.LoadScene("B"); });
+        w.RegisterScene("B", _ => { });
+        w.LoadScene("A");
+        host.RunFrames(3);
+        // the load's frame does not draw the half-made scene, yet what was drawn before it still reaches the screen
+        Assert.Equal(new[] { "render", "present", "render" }, backend.Calls);
+    }
+
     [LogsErrors("is not registered")]
     [Fact]
     public void BackgroundLoad_ReportsProgressThenReplaces()

@@ -75,6 +75,7 @@ public sealed class GameHost : IDisposable
         EnsureStarted();
         // a scene loaded this frame has not run yet: the previous frame (or the splash) stays up
         if (!World.SceneUnready) Backend.Render(World);
+        else Backend.Present();
         Frames++;
         AfterFrame?.Invoke(this);
     }

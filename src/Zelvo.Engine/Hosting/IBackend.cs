@@ -16,6 +16,8 @@ public interface IBackend : IDisposable
     void PollInput(World world);
     /// <summary>Draws the frame and plays sound.</summary>
     void Render(World world);
+    /// <summary>Shows a drawn frame still waiting for its swap, on a frame that draws nothing new.</summary>
+    void Present() { }
     /// <summary>True once the window asked to close.</summary>
     bool CloseRequested { get; }
     /// <summary>Saves the last drawn frame as PNG; false when the backend cannot.</summary>
