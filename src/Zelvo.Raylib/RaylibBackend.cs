@@ -36,8 +36,9 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     bool _noTarget;
     double _afterSwapMs;
     double _frameStart;
-    // when the frame being shown began, and whether it still waits for its swap (see Render)
-    double _drawnFrameStart;
+    // when the frame being shown began (NaN when its swap waits for the next game step), whether it still waits,
+    // and when the last swap returned
+    double _drawnFrameStart, _presentedAt;
     bool _swapPending;
     /// <summary>Frames that take longer are hitches (a scene loading), not the drawing's steady cost.</summary>
     const double HitchMs = 250;
@@ -215,6 +216,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         {
             GlFlush.Now();
             _swapPending = true;
+            _drawnFrameStart = double.NaN;
         }
         else Present(world, deferred);
         if (!_drawnOnce) { _drawnOnce = true; Log.Info("First frame drawn"); } // the startup bench waits for this line
@@ -240,6 +242,7 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _presentedAt = _clock.Seconds;
         _afterSwapMs = 0;
         if (deferred)
         {
@@ -275,7 +278,10 @@ public sealed class RaylibBackend(WindowOptions options) : IBackend
     void Measure()
     {
         if (!_gpu && GlFlush.Available) GlFlush.Finish();
-        double now = _clock.Seconds, ms = (now - _drawnFrameStart) * 1000 + _afterSwapMs;
+        // a frame whose swap waited for the next game step took from the last swap to its last pixel: from its
+        // own input on, that step would count in two frames
+        double from = double.IsNaN(_drawnFrameStart) ? _presentedAt : _drawnFrameStart;
+        double now = _clock.Seconds, ms = (now - from) * 1000 + _afterSwapMs;
         if (ms >= HitchMs || !_dynamic!.Add(now, ms)) return;
         Log.Info(_dynamic.ScaleLine);
     }
